@@ -1,0 +1,177 @@
+namespace Outpost.Engine;
+
+/// <summary>The play state of one clip on one animation component.</summary>
+public sealed class AnimationState
+{
+    public readonly AnimationClip clip;
+    public float time;
+    public float speed = 1f;
+    public bool enabled;
+
+    internal AnimationState(AnimationClip clip) => this.clip = clip;
+
+    public string name => clip.name;
+    public float length => clip.length;
+
+    /// <summary>Time as a share of the clip's length (0 at the start, 1 at the end of one play).</summary>
+    public float normalizedTime
+    {
+        get => clip.length > 0 ? time / clip.length : 0;
+        set => time = value * clip.length;
+    }
+}
+
+/// <summary>
+/// Plays named clips on the nodes below it. Clips advance in game time, a
+/// fixed step at a time, so a clip of length L plays for L of fixed-step time
+/// at any frame rate and stops while the game is frozen. A clip that does not
+/// loop stops at its end and keeps its last pose.
+/// </summary>
+public sealed class Animation : Behaviour
+{
+    public List<AnimationClip> clips = new();
+    /// <summary>Played when the node first becomes active, if set.</summary>
+    public string playOnStart;
+
+    Dictionary<string, AnimationState> states;
+    Dictionary<string, Node> targets;
+
+    static readonly List<Animation> live = new();
+    static Animation()
+    {
+        Runtime.FixedStepEnded += AdvanceAll;
+        Runtime.Resetting += live.Clear;
+    }
+
+    protected internal override void OnCopied(Component source)
+    {
+        states = null; targets = null;
+        clips = new List<AnimationClip>(clips);
+    }
+
+    internal override void Attached() { if (!node.isTemplate) live.Add(this); }
+    internal override void Detach() => live.Remove(this);
+
+    protected internal override void OnCreate()
+    {
+        if (playOnStart != null) Play(playOnStart);
+    }
+
+    public AnimationClip GetClip(string clipName)
+    {
+        foreach (var c in clips) if (c.name == clipName) return c;
+        return null;
+    }
+
+    public void AddClip(AnimationClip clip)
+    {
+        clips.RemoveAll(c => c.name == clip.name);
+        clips.Add(clip);
+        states?.Remove(clip.name);
+    }
+
+    public int clipCount => clips.Count;
+
+    /// <summary>The state of a clip, or null when there is no clip of that name.</summary>
+    public AnimationState this[string clipName]
+    {
+        get
+        {
+            states ??= new Dictionary<string, AnimationState>();
+            if (states.TryGetValue(clipName, out var s)) return s;
+            var clip = GetClip(clipName);
+            if (clip == null) return null;
+            s = new AnimationState(clip);
+            states[clipName] = s;
+            return s;
+        }
+    }
+
+    /// <summary>Starts a clip from its beginning and stops the others. False when there is no such clip.</summary>
+    public bool Play(string clipName)
+    {
+        var s = this[clipName];
+        if (s == null) return false;
+        foreach (var other in states.Values) other.enabled = false;
+        s.time = 0;
+        s.enabled = true;
+        Apply(s);
+        return true;
+    }
+
+    public void Stop()
+    {
+        if (states == null) return;
+        foreach (var s in states.Values) s.enabled = false;
+    }
+
+    public void Stop(string clipName)
+    {
+        var s = this[clipName];
+        if (s != null) s.enabled = false;
+    }
+
+    /// <summary>True while any clip plays.</summary>
+    public bool isPlaying
+    {
+        get
+        {
+            if (states == null) return false;
+            foreach (var s in states.Values) if (s.enabled) return true;
+            return false;
+        }
+    }
+
+    public bool IsPlaying(string clipName) => states != null && states.TryGetValue(clipName, out var s) && s.enabled;
+
+    /// <summary>Poses the model as the playing clips say at their current times, without advancing them.</summary>
+    public void Sample()
+    {
+        if (states == null) return;
+        foreach (var s in states.Values) if (s.enabled) Apply(s);
+    }
+
+    static void AdvanceAll()
+    {
+        for (int i = 0; i < live.Count; i++)
+        {
+            var a = live[i];
+            if (a.states == null || !a.isActiveAndEnabled) continue;
+            a.Advance(Time.fixedDeltaTime);
+        }
+    }
+
+    void Advance(float dt)
+    {
+        foreach (var s in states.Values)
+        {
+            if (!s.enabled) continue;
+            s.time += dt * s.speed;
+            if (s.time >= s.clip.length - 1e-5f)
+            {
+                if (s.clip.loop && s.clip.length > 0) s.time %= s.clip.length;
+                else { s.time = s.clip.length; Apply(s); s.enabled = false; continue; }
+            }
+            Apply(s);
+        }
+    }
+
+    void Apply(AnimationState s)
+    {
+        foreach (var track in s.clip.tracks)
+        {
+            var target = Target(track.path);
+            if (target != null) track.Apply(target, s.time);
+        }
+    }
+
+    Node Target(string path)
+    {
+        if (string.IsNullOrEmpty(path)) return node;
+        targets ??= new Dictionary<string, Node>();
+        if (targets.TryGetValue(path, out var n) && n.Alive()) return n;
+        n = node.FindPath(path);
+        targets[path] = n;
+        return n;
+    }
+}

@@ -1,0 +1,277 @@
+using System.Numerics;
+
+namespace Outpost.Engine;
+
+/// <summary>
+/// A scene node: name, layer, active flag, place in the hierarchy, local
+/// transform and components. Axes follow the game: x right, y up on screen,
+/// z away from the viewer (the camera looks along +z).
+/// </summary>
+public sealed class Node : EngineObject
+{
+    public string name;
+    /// <summary>Physics layer, 0 to 31.</summary>
+    public int layer;
+
+    internal bool activeSelf = true;
+    internal Node parent;
+    internal readonly List<Node> children = new();
+    internal readonly List<Component> components = new();
+    internal Scene scene;
+    /// <summary>True for nodes that are templates (not in any scene): their behaviours never run.</summary>
+    internal bool isTemplate;
+
+    Vector3 localPositionValue;
+    Quaternion localRotationValue = Quaternion.Identity;
+    Vector3 localScaleValue = Vector3.One;
+
+    /// <summary>Creates a node at the root of the scene being built or run (the active scene otherwise).</summary>
+    public Node(string name = "Node")
+    {
+        this.name = name;
+        scene = Runtime.SceneForNewNode();
+        scene.roots.Add(this);
+    }
+
+    Node(string name, bool template)
+    {
+        this.name = name;
+        isTemplate = template;
+        if (!template) { scene = Runtime.SceneForNewNode(); scene.roots.Add(this); }
+    }
+
+    /// <summary>A bare node for the template copier: registered nowhere yet.</summary>
+    internal Node(string name, Scene scene, bool template)
+    {
+        this.name = name;
+        this.scene = scene;
+        isTemplate = template;
+    }
+
+    /// <summary>A node outside every scene: a template to be copied, never run itself.</summary>
+    public static Node CreateTemplate(string name) => new(name, true);
+
+    // ---- hierarchy ----
+
+    public Node Parent => parent;
+    public IReadOnlyList<Node> Children => children;
+    public int childCount => children.Count;
+    public Node GetChild(int i) => children[i];
+    public Scene Scene => scene;
+    public bool IsTemplate => isTemplate;
+
+    public int SiblingIndex
+    {
+        get => parent != null ? parent.children.IndexOf(this) : scene?.roots.IndexOf(this) ?? 0;
+        set
+        {
+            var list = parent != null ? parent.children : scene?.roots;
+            if (list == null) return;
+            list.Remove(this);
+            list.Insert(Math.Clamp(value, 0, list.Count), this);
+        }
+    }
+
+    public Node Find(string childName)
+    {
+        foreach (var c in children) if (c.name == childName) return c;
+        return null;
+    }
+
+    /// <summary>Finds a descendant by a slash-separated path of names ("Model/Turret").</summary>
+    public Node FindPath(string path)
+    {
+        var n = this;
+        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            n = n.Find(part);
+            if (n == null) return null;
+        }
+        return n;
+    }
+
+    public void SetParent(Node newParent, bool worldPositionStays = true)
+    {
+        if (newParent == parent) return;
+        for (var p = newParent; p != null; p = p.parent)
+            if (p == this) throw new InvalidOperationException("A node cannot become its own descendant.");
+        var wasActive = activeInHierarchy;
+        Vector3 pos = position; Quaternion rot = rotation;
+        if (parent != null) parent.children.Remove(this); else scene?.roots.Remove(this);
+        parent = newParent;
+        if (newParent != null)
+        {
+            newParent.children.Add(this);
+            SetSceneRecursive(newParent.scene, newParent.isTemplate);
+        }
+        else if (isTemplate) { }
+        else
+        {
+            var s = scene ?? Runtime.SceneForNewNode();
+            SetSceneRecursive(s, false);
+            s.roots.Add(this);
+        }
+        if (worldPositionStays) { position = pos; rotation = rot; }
+        Runtime.ActiveChanged(this, wasActive);
+    }
+
+    void SetSceneRecursive(Scene s, bool template)
+    {
+        scene = s; isTemplate = template;
+        foreach (var c in children) c.SetSceneRecursive(s, template);
+    }
+
+    // ---- activity ----
+
+    public bool ActiveSelf => activeSelf;
+    public bool activeInHierarchy => activeSelf && (parent == null || parent.activeInHierarchy);
+
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value) return;
+        var was = activeInHierarchy;
+        activeSelf = value;
+        Runtime.ActiveChanged(this, was);
+    }
+
+    // ---- transform ----
+
+    public Vector3 localPosition { get => localPositionValue; set => localPositionValue = value; }
+    public Quaternion localRotation { get => localRotationValue; set => localRotationValue = Quaternion.Normalize(value); }
+    public Vector3 localScale { get => localScaleValue; set => localScaleValue = value; }
+
+    public Matrix4x4 LocalMatrix =>
+        Matrix4x4.CreateScale(localScaleValue) * Matrix4x4.CreateFromQuaternion(localRotationValue) * Matrix4x4.CreateTranslation(localPositionValue);
+
+    /// <summary>Local to world, as a row-vector matrix (v * M).</summary>
+    public Matrix4x4 WorldMatrix => parent == null ? LocalMatrix : LocalMatrix * parent.WorldMatrix;
+
+    public Vector3 position
+    {
+        get => parent == null ? localPositionValue : parent.TransformPoint(localPositionValue);
+        set => localPositionValue = parent == null ? value : parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion rotation
+    {
+        get => parent == null ? localRotationValue : Quaternion.Normalize(parent.rotation * localRotationValue);
+        set => localRotation = parent == null ? value : Quaternion.Inverse(parent.rotation) * value;
+    }
+
+    public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
+    public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
+    public Vector3 forward => Vector3.Transform(Vector3.UnitZ, rotation);
+
+    public Vector3 TransformPoint(Vector3 p) => Vector3.Transform(p, WorldMatrix);
+
+    public Vector3 InverseTransformPoint(Vector3 p)
+    {
+        Matrix4x4.Invert(WorldMatrix, out var inv);
+        return Vector3.Transform(p, inv);
+    }
+
+    public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, rotation);
+
+    /// <summary>Turns the node so that its forward (+z) axis points at the target, with its up axis toward worldUp.</summary>
+    public void LookAt(Vector3 target, Vector3? worldUp = null)
+    {
+        var f = target - position;
+        if (f.LengthSquared() < 1e-12f) return;
+        rotation = Rotation.LookRotation(Vector3.Normalize(f), worldUp ?? Vector3.UnitY);
+    }
+
+    /// <summary>Sum of the scales down the hierarchy (approximate when rotated non-uniform scales mix).</summary>
+    public Vector3 lossyScale => parent == null ? localScaleValue : localScaleValue * parent.lossyScale;
+
+    // ---- components ----
+
+    public IReadOnlyList<Component> Components => components;
+
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
+
+    public Component AddComponent(Component c)
+    {
+        if (destroyed) throw new InvalidOperationException($"Cannot add a component to destroyed node '{name}'.");
+        c.node = this;
+        components.Add(c);
+        Runtime.ComponentAdded(c);
+        return c;
+    }
+
+    public T GetComponent<T>() where T : class
+    {
+        foreach (var c in components) if (c is T t && !c.destroyed) return t;
+        return null;
+    }
+
+    public void GetComponents<T>(List<T> result) where T : class
+    {
+        foreach (var c in components) if (c is T t && !c.destroyed) result.Add(t);
+    }
+
+    public List<T> GetComponents<T>() where T : class
+    {
+        var l = new List<T>(); GetComponents(l); return l;
+    }
+
+    /// <summary>First component of type T on this node or a descendant, depth first.</summary>
+    public T GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        foreach (var ch in children)
+        {
+            if (!includeInactive && !ch.activeSelf) continue;
+            var r = ch.GetComponentInChildren<T>(includeInactive);
+            if (r != null) return r;
+        }
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var l = new List<T>();
+        CollectInChildren(l, includeInactive);
+        return l;
+    }
+
+    void CollectInChildren<T>(List<T> l, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !activeSelf) return;
+        GetComponents(l);
+        foreach (var ch in children) ch.CollectInChildren(l, includeInactive);
+    }
+
+    public T GetComponentInParent<T>() where T : class
+    {
+        for (var n = this; n != null; n = n.parent)
+        {
+            var c = n.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    // ---- copies and destruction ----
+
+    /// <summary>Copies a node tree whole; references inside the tree point into the copy.</summary>
+    public static Node Instantiate(Node template, Node parent = null) => TemplateCopier.Copy(template, parent, null, null);
+
+    public static Node Instantiate(Node template, Vector3 position, Quaternion rotation, Node parent = null) =>
+        TemplateCopier.Copy(template, parent, position, rotation);
+
+    /// <summary>Destroys the node at the end of this frame, or after a delay in game seconds.</summary>
+    public static void Destroy(EngineObject o, float delay = 0f) => Runtime.Destroy(o, delay);
+
+    /// <summary>Destroys the node or component at once.</summary>
+    public static void DestroyImmediate(EngineObject o) => Runtime.DestroyNow(o);
+
+    internal void ForEachInTree(Action<Node> a)
+    {
+        a(this);
+        for (int i = 0; i < children.Count; i++) children[i].ForEachInTree(a);
+    }
+
+    public override string ToString() => name;
+}
