@@ -1,0 +1,10 @@
+namespace Outpost.Desktop;
+
+static class Program
+{
+    static int Main(string[] args)
+    {
+        Console.WriteLine("Outpost: the window comes next.");
+        return 0;
+    }
+}
