@@ -1,0 +1,31 @@
+using Outpost.Engine;
+
+namespace Outpost.Game;
+
+/// <summary>Game-end logic of the game scene (filled in with the mission framework).</summary>
+public class Controller : Behaviour
+{
+    public bool defeated;
+
+    public void StoryBegin() { }
+
+    public void Defeat() => defeated = true;
+}
+
+/// <summary>A mission script (filled in with the mission framework).</summary>
+public class Campaign : Behaviour
+{
+}
+
+/// <summary>Saved progress (filled in with persistence).</summary>
+public static class Progress
+{
+    public static void GetMissionStatus() { }
+}
+
+/// <summary>The dialogue (filled in with the story).</summary>
+public class Story : Behaviour
+{
+    /// <summary>Splits the speaker text and the current language's text and hands the pieces on.</summary>
+    public static void TextsSplit(string general, string language) { }
+}

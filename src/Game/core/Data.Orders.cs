@@ -1,0 +1,92 @@
+namespace Outpost.Game;
+
+// The order slot protocol: one order at a time, handed over through OrderNew.
+public partial class Data
+{
+    /// <summary>
+    /// Installs a new order: dropped while blocked; otherwise the entity leaves the active list
+    /// (the new order activates it in Begin if it needs steps), the old order is overwritten
+    /// unless it is quitting, and the new one begins.
+    /// </summary>
+    public void OrderNew(Order newOrder)
+    {
+        if (orderBlock) return;
+        Deactivate();
+        OrderOverwriteTry();
+        order = newOrder;
+        newOrder.Begin();
+        idle = false;
+    }
+
+    /// <summary>Move with (true) or without engaging.</summary>
+    public void OrderNew(Order newOrder, bool attack)
+    {
+        OrderNew(newOrder);
+        if (attack) AttackSearchBegin();
+        else AttackSearchEnd();
+    }
+
+    public void OrderIdle()
+    {
+        statistic.OrderIdle(this);
+        idle = true;
+    }
+
+    public void OrderOverwriteTry()
+    {
+        if (order != null && !order.quit) order.Overwrite();
+    }
+
+    public void OrderEnd()
+    {
+        order.Overwrite();
+        order.End();
+    }
+
+    public void OrderBlock(Order newOrder)
+    {
+        OrderNew(newOrder);
+        orderBlock = true;
+    }
+
+    public void OrderBlock(Order newOrder, float time)
+    {
+        OrderBlock(newOrder);
+        Invoke(OrderBlockEndAuto, time);
+    }
+
+    public void OrderBlockEnd()
+    {
+        orderBlock = false;
+        OrderIdle();
+    }
+
+    public void OrderBlockEndAuto()
+    {
+        order.End();
+        orderBlock = false;
+        OrderIdle();
+    }
+
+    public void OrderAttack(Data target) => OrderNew(new global::Outpost.Game.OrderAttack(this, target));
+
+    public void OrderAttack(Data target, bool choosen) => OrderNew(new global::Outpost.Game.OrderAttack(this, target, choosen));
+
+    public bool IsFree() => idle;
+
+    public bool IsAttacking() => order is global::Outpost.Game.OrderAttack;
+
+    public bool IsHelpless() => idle || statistic.IsBuilding();
+
+    // ---- production (the queue itself belongs to the production order) ----
+
+    public bool IsFabricating() => order is OrderFabrication f && f.QueueCount > 0;
+
+    public IProduct GetProduct() => (order as OrderFabrication)?.GetProduct();
+
+    public virtual void ProductionNew(IProduct product)
+    {
+        if (!IsFabricating()) OrderNew(new OrderFabrication(this));
+        (order as OrderFabrication)?.ProductionAdd(product);
+    }
+}

@@ -1,0 +1,36 @@
+using System.Numerics;
+using Outpost.Engine;
+
+namespace Outpost.Game;
+
+/// <summary>Map-scene set-up: registers the match and the player, then copies the mission's map template.</summary>
+public class Initializer : Behaviour
+{
+    /// <summary>Used when no mission list was handed over (the game scene started directly).</summary>
+    public Node map;
+    /// <summary>The ground plane that input ray casts hit.</summary>
+    public BoxCollider ground;
+    public Match match;
+    public Player player;
+    public Node sceneParent;
+
+    protected override void OnCreate()
+    {
+        Library.player = player;
+        Library.match = match;
+        Info.sceneParent = sceneParent;
+        Progress.GetMissionStatus();
+        if (Library.ui.Alive()) Library.ui.AchievementColor();
+        match.activeDatas.Capacity = Math.Max(match.activeDatas.Capacity, 256);
+        match.aggressors.Capacity = Math.Max(match.aggressors.Capacity, 256);
+        if (Info.missions != null) map = Info.missions[Info.mission];
+        Main.Conceive(map, null);
+        if (ground.Alive())
+        {
+            var size = new Vector3(Map.width - 1, Map.height - 1, 1f);
+            ground.size = size;
+            ground.center = size * 0.5f;
+        }
+        Node.Destroy(node);
+    }
+}

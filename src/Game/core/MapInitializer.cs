@@ -1,0 +1,104 @@
+using System.Numerics;
+using Outpost.Engine;
+
+namespace Outpost.Game;
+
+/// <summary>
+/// On the mission's map template. At creation it fills the map size and grids; at start it
+/// gives out resources, builds the lodes, makes the contenders and the starting armies, hands
+/// over the story texts and starts the opening dialogue.
+/// </summary>
+public partial class MapInitializer : Behaviour
+{
+    /// <summary>One side of the map: its alliance number and colour.</summary>
+    public class Team
+    {
+        public byte team;
+        public Material material;
+
+        public Team() { }
+
+        public Team(byte team, Material material)
+        {
+            this.team = team;
+            this.material = material;
+        }
+    }
+
+    public Vector2 cameraPosition;
+    /// <summary>Starting minerals (x) and gas (y) of the player.</summary>
+    public Point resources;
+    public Map.ArmyInfo[] armyInfos = System.Array.Empty<Map.ArmyInfo>();
+    public LodeSerializable[] lodes = System.Array.Empty<LodeSerializable>();
+    /// <summary>One per contender, in contender order; contender 0 is the player.</summary>
+    public Team[] teams = System.Array.Empty<Team>();
+    public Point size;
+    /// <summary>Cell [x, y] is element y × width + x.</summary>
+    public bool[] grid = System.Array.Empty<bool>();
+    public bool[] gridBuilding = System.Array.Empty<bool>();
+    public string storyGeneral = "";
+    public string[] storyLanguages = System.Array.Empty<string>();
+    public Map map;
+
+    protected override void OnCreate()
+    {
+        Library.map = map;
+        Map.height = (ushort)size.y;
+        Map.width = (ushort)size.x;
+        Map.grid = new bool[Map.width, Map.height];
+        Map.gridBuilding = new bool[Map.width, Map.height];
+        for (int y = 0; y < Map.height; y++)
+            for (int x = 0; x < Map.width; x++)
+            {
+                int k = y * Map.width + x;
+                if (k < grid.Length) Map.grid[x, y] = grid[k];
+                if (k < gridBuilding.Length) Map.gridBuilding[x, y] = gridBuilding[k];
+            }
+    }
+
+    protected override void OnStart()
+    {
+        var player = Library.player;
+        if (Library.control.Alive()) Library.control.CameraMaxPosition();
+        player.Pay(new Price(-resources.x, -resources.y, 0));
+        LodesBuild();
+        player.race = Info.races.Length > 0 ? Info.races[0] : null;
+        ContendersCreate(player);
+        foreach (var army in armyInfos) army.Create();
+        player.ResourcesUpdate();
+        Story.TextsSplit(storyGeneral, StoryLanguage());
+        var camera = Camera.main;
+        if (camera != null) camera.node.position = new Vector3(cameraPosition.X, cameraPosition.Y, -9f);
+        if (Library.controller.Alive()) Library.controller.StoryBegin();
+        Node.Destroy(this);
+    }
+
+    string StoryLanguage() => GameMaster.language < storyLanguages.Length ? storyLanguages[GameMaster.language] : "";
+
+    /// <summary>A lode's spot is 5 cells along its site's right-hand direction, halves rounded to even.</summary>
+    public static Vector2 LodePosition(Node site) =>
+        Extension.Round(Extension.ToVector2(site.position + 5f * site.right));
+
+    void LodesBuild()
+    {
+        if (!map.Alive()) return;
+        map.lodes = new Lode[lodes.Length];
+        for (int i = 0; i < lodes.Length; i++)
+            map.lodes[i] = new Lode(lodes[i], LodePosition(lodes[i].transform));
+    }
+
+    void ContendersCreate(Player player)
+    {
+        Info.contenders = new Contender[teams.Length];
+        for (int i = 0; i < teams.Length; i++)
+        {
+            Contender c;
+            if (i == 0) c = player;
+            else c = new Node("AI " + i).AddComponent<AI>();
+            c.ID = (byte)i;
+            c.color = teams[i].material;
+            c.team = teams[i].team;
+            Info.contenders[i] = c;
+        }
+    }
+}

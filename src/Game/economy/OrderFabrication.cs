@@ -1,0 +1,19 @@
+namespace Outpost.Game;
+
+/// <summary>A building's production queue (the production subsystem fills in the countdown).</summary>
+public class OrderFabrication : Order
+{
+    public List<IProduct> queue = new();
+
+    public OrderFabrication(Data data) : base(data) { }
+
+    public int QueueCount => queue.Count;
+
+    public IProduct GetProduct() => queue.Count > 0 ? queue[0] : null;
+
+    public void ProductionAdd(IProduct product)
+    {
+        queue.Add(product);
+        product.Queue(data);
+    }
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+
+namespace Outpost.Game;
+
+// What the map scene's set-up gives the map: the lodes and the starting armies.
+public partial class Map
+{
+    /// <summary>Every resource site of the map, in the order of its site nodes.</summary>
+    public Lode[] lodes = System.Array.Empty<Lode>();
+
+    /// <summary>A starting army: the index of the owning contender and what it fields.</summary>
+    public class ArmyInfo
+    {
+        /// <summary>Despite the name, the index of the owner in the contender list.</summary>
+        public byte team;
+        public UnitInfo[] infos = System.Array.Empty<UnitInfo>();
+
+        /// <summary>Creates every entity of the army, in order; a building is placed complete.</summary>
+        public List<Data> Create()
+        {
+            var owner = Info.contenders[team];
+            var result = new List<Data>();
+            foreach (var info in infos)
+            {
+                if (!Info.unitAll.TryGetValue(info.name, out var statistic))
+                    throw new InvalidOperationException($"The map's army of contender {team} names \"{info.name}\", which is no unit or building definition.");
+                for (int j = 0; j < info.positions.Length; j++)
+                {
+                    var data = statistic.CreationNew(owner, info.positions[j]);
+                    if (data == null) continue;
+                    if (j < info.rotations.Length) data.SetRotation(info.rotations[j]);
+                    result.Add(data);
+                }
+            }
+            return result;
+        }
+    }
+
+    public class UnitInfo
+    {
+        /// <summary>A definition name.</summary>
+        public string name;
+        public Vector3[] positions = System.Array.Empty<Vector3>();
+        public Quaternion[] rotations = System.Array.Empty<Quaternion>();
+    }
+}
