@@ -146,6 +146,8 @@ public partial class Data : Behaviour
     /// <summary>Removal without a death effect.</summary>
     public void DestructionImmediate()
     {
+        // already dying by damage: the bookkeeping happens here, not a second time at the next step
+        if (Library.match.Alive()) Library.match.datasToDestroy.Remove(this);
         destruction = true;
         AttackSearchEnd();
         statistic.Death(this);

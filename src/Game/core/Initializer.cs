@@ -23,7 +23,19 @@ public class Initializer : Behaviour
         if (Library.ui.Alive()) Library.ui.AchievementColor();
         match.activeDatas.Capacity = Math.Max(match.activeDatas.Capacity, 256);
         match.aggressors.Capacity = Math.Max(match.aggressors.Capacity, 256);
-        if (Info.missions != null) map = Info.missions[Info.mission];
+        if (Info.missions != null)
+        {
+            if (Info.mission >= 0 && Info.mission < Info.missions.Length && Info.missions[Info.mission].Alive())
+                map = Info.missions[Info.mission];
+            else
+                Log.Error($"Mission {Info.mission} has no map template (the mission list holds {Info.missions.Length}); starting the scene's own map.");
+        }
+        if (!map.Alive())
+        {
+            Log.Error("The map scene has no map template to start.");
+            Node.Destroy(node);
+            return;
+        }
         Main.Conceive(map, null);
         if (ground.Alive())
         {

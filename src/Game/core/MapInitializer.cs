@@ -40,6 +40,40 @@ public partial class MapInitializer : Behaviour
     public string[] storyLanguages = System.Array.Empty<string>();
     public Map map;
 
+    /// <summary>
+    /// The lode records are plain data, which a template copy shares with the template: their
+    /// site nodes are pointed at this copy's nodes here, found by the same child path.
+    /// </summary>
+    protected override void OnCopied(Component source)
+    {
+        for (int i = 0; i < lodes.Length; i++)
+        {
+            var site = lodes[i]?.transform;
+            if (site == null || !site.IsTemplate) continue;
+            var copy = SameNodeInCopy(source.node, node, site);
+            if (copy != null) lodes[i] = new LodeSerializable(copy);
+            else Log.Error($"{node.name}: lode {i} sits on \"{site.name}\", which is not inside the map template.");
+        }
+    }
+
+    static Node SameNodeInCopy(Node templateRoot, Node copyRoot, Node templateNode)
+    {
+        var path = new Stack<int>();
+        for (var n = templateNode; n != templateRoot; n = n.Parent)
+        {
+            if (n == null) return null;
+            path.Push(n.SiblingIndex);
+        }
+        var c = copyRoot;
+        while (path.Count > 0)
+        {
+            int k = path.Pop();
+            if (k >= c.childCount) return null;
+            c = c.GetChild(k);
+        }
+        return c;
+    }
+
     protected override void OnCreate()
     {
         Library.map = map;
@@ -64,7 +98,7 @@ public partial class MapInitializer : Behaviour
         LodesBuild();
         player.race = Info.races.Length > 0 ? Info.races[0] : null;
         ContendersCreate(player);
-        foreach (var army in armyInfos) army.Create();
+        foreach (var army in armyInfos) army.Create(node.name);
         player.ResourcesUpdate();
         Story.TextsSplit(storyGeneral, StoryLanguage());
         var camera = Camera.main;

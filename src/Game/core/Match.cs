@@ -19,6 +19,7 @@ public class Match : Behaviour
 
     Data[] snapshot = new Data[256];
     int[] snapshotSerial = new int[256];
+    Data[] searchSnapshot = new Data[256];
     int activationSerial;
 
     protected override void OnFixedStep()
@@ -71,15 +72,27 @@ public class Match : Behaviour
         }
     }
 
+    /// <summary>
+    /// Backward over the aggressors registered when the pass began; an attack order given here
+    /// may unregister others, so each is asked only while still registered.
+    /// </summary>
     void SearchPass()
     {
-        for (int i = aggressors.Count - 1; i >= 0; i--)
+        int n = aggressors.Count;
+        if (searchSnapshot.Length < n) searchSnapshot = new Data[Math.Max(n, searchSnapshot.Length * 2)];
+        aggressors.CopyTo(searchSnapshot);
+        for (int i = n - 1; i >= 0; i--)
         {
-            if (i >= aggressors.Count) { i = aggressors.Count; continue; }
-            var d = aggressors[i];
-            if (!d.Alive()) { aggressors.RemoveAt(i); continue; }
+            var d = searchSnapshot[i];
+            searchSnapshot[i] = null;
+            if (!d.Alive())
+            {
+                aggressors.Remove(d);
+                continue;
+            }
+            if (!d.IsAttackSearching || d.undetectable || d.destruction) continue;
             Data feasible = null;
-            if (!d.destruction && AttackSearch(d, ref feasible)) d.OrderAttack(feasible);
+            if (AttackSearch(d, ref feasible)) d.OrderAttack(feasible);
         }
     }
 

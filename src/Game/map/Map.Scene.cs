@@ -1,4 +1,5 @@
 using System.Numerics;
+using Outpost.Engine;
 
 namespace Outpost.Game;
 
@@ -15,15 +16,27 @@ public partial class Map
         public byte team;
         public UnitInfo[] infos = System.Array.Empty<UnitInfo>();
 
-        /// <summary>Creates every entity of the army, in order; a building is placed complete.</summary>
-        public List<Data> Create()
+        /// <summary>
+        /// Creates every entity of the army, in order; a building is placed complete. A name that
+        /// is no definition, or an owner that is no contender, is a fault of the map: it is
+        /// reported and that part is left out.
+        /// </summary>
+        public List<Data> Create(string mapName = "map")
         {
-            var owner = Info.contenders[team];
             var result = new List<Data>();
+            if (team >= Info.contenders.Length)
+            {
+                Log.Error($"{mapName}: an army belongs to contender {team}, but the map has only {Info.contenders.Length} teams.");
+                return result;
+            }
+            var owner = Info.contenders[team];
             foreach (var info in infos)
             {
-                if (!Info.unitAll.TryGetValue(info.name, out var statistic))
-                    throw new InvalidOperationException($"The map's army of contender {team} names \"{info.name}\", which is no unit or building definition.");
+                if (info.name == null || !Info.unitAll.TryGetValue(info.name, out var statistic))
+                {
+                    Log.Error($"{mapName}: the army of contender {team} names \"{info.name}\", which is no unit or building definition.");
+                    continue;
+                }
                 for (int j = 0; j < info.positions.Length; j++)
                 {
                     var data = statistic.CreationNew(owner, info.positions[j]);
