@@ -1,0 +1,48 @@
+namespace Outpost.Game;
+
+/// <summary>A panel-only entry: shown, pressed, but no order of its own.</summary>
+public class CapabilityCommon : ICapability
+{
+    public Information information;
+
+    public CapabilityCommon(Information information) => this.information = information;
+
+    public virtual void CapabilityBegin(Contender contender) { }
+    public virtual byte Check(Contender contender) => 0;
+    public virtual void Show() { }
+    public Information GetInformation() => information;
+}
+
+/// <summary>The HUD's cancel entry.</summary>
+public class CapabilityCancel : CapabilityCommon
+{
+    public CapabilityCancel(Information information) : base(information) { }
+}
+
+/// <summary>The HUD's confirm entry.</summary>
+public class CapabilityConfirm : CapabilityCommon
+{
+    public CapabilityConfirm(Information information) : base(information) { }
+}
+
+/// <summary>The rally-point entry of production buildings.</summary>
+public class Capability_Waypoint : CapabilityCommon
+{
+    public Capability_Waypoint(Information information) : base(information) { }
+}
+
+/// <summary>The panel wrapper of an order capability: its own name, icon, description and limits are shown.</summary>
+public class CapabilityInfo : Information, ICapability
+{
+    public Capability capability;
+
+    public CapabilityInfo(Information information, Capability capability)
+    {
+        SetInformation(information);
+        this.capability = capability;
+    }
+
+    public void CapabilityBegin(Contender contender) => capability.CapabilityBegin(contender);
+    public byte Check(Contender contender) => capability.Check(contender);
+    public void Show() => capability.Show();
+}
