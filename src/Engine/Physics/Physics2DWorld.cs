@@ -20,6 +20,8 @@ public static partial class Physics2D
     static readonly List<(Collider2D a, Collider2D b)> entries = new();
     static int nextOrder, bodiesVersion;
     const float Tolerance = 1e-5f;
+    // crowds of light and heavy units against buildings need more solver passes than the default
+    static SolverIterations iterations = new() { VelocityIterations = 12, PositionIterations = 8, TOIVelocityIterations = 8, TOIPositionIterations = 20, AutoClearForces = true };
 
     static Physics2D()
     {
@@ -67,14 +69,15 @@ public static partial class Physics2D
     {
         if (rb.body == null) return;
         foreach (var c in shapes) if (c.fixture != null && c.fixture.Body == rb.body) { c.fixture = null; c.built = default; }
-        world.Remove(rb.body);
+        if (rb.body.World == world) world.Remove(rb.body);
         rb.body = null;
     }
 
     static void DropShape(Collider2D c)
     {
-        if (c.fixture != null && c.fixture.Body != null && c.fixture.Body != c.staticBody) c.fixture.Body.Remove(c.fixture);
-        if (c.staticBody != null) world.Remove(c.staticBody);
+        // after a reset the old world is gone: nothing of it needs taking apart
+        if (c.fixture?.Body is { } body && body != c.staticBody && body.World == world) body.Remove(c.fixture);
+        if (c.staticBody != null && c.staticBody.World == world) world.Remove(c.staticBody);
         c.fixture = null; c.staticBody = null; c.built = default;
     }
 
@@ -197,7 +200,7 @@ public static partial class Physics2D
                 b.LinearVelocity = new AVector2((t.X - b.Position.X) / dt, (t.Y - b.Position.Y) / dt);
             }
         }
-        world.Step(dt);
+        world.Step(dt, ref iterations);
         foreach (var rb in bodies)
         {
             var b = rb.body;
