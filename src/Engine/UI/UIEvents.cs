@@ -95,10 +95,11 @@ public static class UIEvents
             {
                 var s = State(t.fingerId);
                 bool ended = t.phase is TouchPhase.Ended or TouchPhase.Canceled;
-                Hover(s, ended ? null : TopUnder(t.position));
+                if (!ended) Hover(s, TopUnder(t.position));
                 if (t.phase == TouchPhase.Began) Press(s, t.position);
                 if (t.phase == TouchPhase.Ended) Release(s, t.position);
-                if (ended) s.seen = false;
+                // a lifted finger clicks first, then leaves
+                if (ended) { Hover(s, null); s.seen = false; }
             }
         }
         else if (Input.mousePresent)
