@@ -32,19 +32,14 @@ public static partial class Physics2D
     public static bool GetIgnoreLayerCollision(int layerA, int layerB) => (ignoredLayers[layerA] & (1u << layerB)) != 0;
 
     /// <summary>The first shape (in the order shapes were made) that touches the circle, or null.</summary>
-    public static Collider2D OverlapCircle(Vector2 point, float radius, int layerMask = Physics.AllLayers)
-    {
-        Sync();
-        var probe = new CircleShape(radius, 1f);
-        foreach (var c in shapes) if (Matches(c, layerMask) && Touches(c, probe, point)) return c;
-        return null;
-    }
+    public static Collider2D OverlapCircle(Vector2 point, float radius, int layerMask = Physics.AllLayers) =>
+        Query(CircleTest(point, radius), layerMask, null);
 
     /// <summary>Every shape that touches the circle.</summary>
     public static Collider2D[] OverlapCircleAll(Vector2 point, float radius, int layerMask = Physics.AllLayers)
     {
         var list = new List<Collider2D>();
-        OverlapCircle(point, radius, list, layerMask);
+        Query(CircleTest(point, radius), layerMask, list);
         return list.ToArray();
     }
 
@@ -52,37 +47,50 @@ public static partial class Physics2D
     public static int OverlapCircle(Vector2 point, float radius, List<Collider2D> results, int layerMask = Physics.AllLayers)
     {
         results.Clear();
-        Sync();
-        var probe = new CircleShape(radius, 1f);
-        foreach (var c in shapes) if (Matches(c, layerMask) && Touches(c, probe, point)) results.Add(c);
+        Query(CircleTest(point, radius), layerMask, results);
         return results.Count;
     }
 
     /// <summary>The first shape that contains the point, or null.</summary>
-    public static Collider2D OverlapPoint(Vector2 point, int layerMask = Physics.AllLayers)
-    {
-        Sync();
-        var p = new AVector2(point.X, point.Y);
-        foreach (var c in shapes) if (Matches(c, layerMask) && c.fixture.TestPoint(ref p)) return c;
-        return null;
-    }
+    public static Collider2D OverlapPoint(Vector2 point, int layerMask = Physics.AllLayers) => Query(PointTest(point), layerMask, null);
 
     public static Collider2D[] OverlapPointAll(Vector2 point, int layerMask = Physics.AllLayers)
     {
-        Sync();
-        var p = new AVector2(point.X, point.Y);
         var list = new List<Collider2D>();
-        foreach (var c in shapes) if (Matches(c, layerMask) && c.fixture.TestPoint(ref p)) list.Add(c);
+        Query(PointTest(point), layerMask, list);
         return list.ToArray();
+    }
+
+    /// <summary>Adds the matching shapes to <paramref name="results"/>, or returns the first when there is no list.</summary>
+    static Collider2D Query(Func<Collider2D, bool> test, int layerMask, List<Collider2D> results)
+    {
+        Sync();
+        foreach (var c in shapes)
+        {
+            if (!Matches(c, layerMask) || !test(c)) continue;
+            if (results == null) return c;
+            results.Add(c);
+        }
+        return null;
+    }
+
+    static Func<Collider2D, bool> CircleTest(Vector2 point, float radius)
+    {
+        var probe = new CircleShape(radius, 1f);
+        var probeXf = new Transform(new AVector2(point.X, point.Y), 0f);
+        return c =>
+        {
+            c.fixture.Body.GetTransform(out var xf);
+            return Collision.TestOverlap(probe, 0, c.fixture.Shape, 0, ref probeXf, ref xf);
+        };
+    }
+
+    static Func<Collider2D, bool> PointTest(Vector2 point)
+    {
+        var p = new AVector2(point.X, point.Y);
+        return c => c.fixture.TestPoint(ref p);
     }
 
     static bool Matches(Collider2D c, int layerMask) =>
         c.fixture != null && (layerMask & (1 << c.node.layer)) != 0 && (queriesHitTriggers || !c.isTrigger);
-
-    static bool Touches(Collider2D c, Shape probe, Vector2 point)
-    {
-        var probeXf = new Transform(new AVector2(point.X, point.Y), 0f);
-        c.fixture.Body.GetTransform(out var xf);
-        return Collision.TestOverlap(probe, 0, c.fixture.Shape, 0, ref probeXf, ref xf);
-    }
 }
