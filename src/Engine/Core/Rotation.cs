@@ -38,8 +38,8 @@ public static class Rotation
     public static Vector3 ToEuler(Quaternion q)
     {
         // q = Ry * Rx * Rz. In the row-vector matrix the third row is the image of +z,
-        // (cos x sin y, −sin x, cos x cos y), and the second column holds the image
-        // of +y's x and y parts scaled by cos x: (…, cos x cos z, …) and (cos x sin z, …).
+        // (cos x sin y, −sin x, cos x cos y); the y components of the images of +x
+        // and +y (second column, first two rows) are cos x sin z and cos x cos z.
         var m = Matrix4x4.CreateFromQuaternion(q);
         float sx = Math.Clamp(-m.M32, -1f, 1f);
         float x = MathF.Asin(sx);
