@@ -157,6 +157,25 @@ public sealed class Physics2DTests : EngineTest
     }
 
     [Fact]
+    public void AHiddenUnitLeavesTheWorldAndComesBackWhereItsNodeWasPut()
+    {
+        var worker = Unit("worker", new Vector2(1, 1));
+        var blocker = Unit("blocker", new Vector2(3, 1));
+        host.Frame();
+        worker.SetActive(false);
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(1, 1)));
+        // while hidden it takes no part: another body may stand where it was
+        blocker.GetComponent<Rigidbody2D>().position = new Vector2(1, 1);
+        host.Frames(3);
+        Assert.Equal(1f, blocker.position.X, 4);
+        Node.DestroyImmediate(blocker);
+        worker.position = new Vector3(5, 5, 0);
+        worker.SetActive(true);
+        Assert.Same(worker.GetComponent<Collider2D>(), Physics2D.OverlapPoint(new Vector2(5, 5)));
+        Assert.Equal(new Vector2(5, 5), worker.GetComponent<Rigidbody2D>().position);
+    }
+
+    [Fact]
     public void TemplateCopiesGetBodiesOfTheirOwnAndTemplatesNone()
     {
         var template = Node.CreateTemplate("unit");
