@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Outpost.Engine;
 
 namespace Outpost.Game;
@@ -47,7 +48,7 @@ public partial class Map
             Log.Write($"{goal}\t\t{from}");
             return false;
         }
-        SciezkaWytyczenie(search.closed, search.closedParent, k, from, goal);
+        Sketch(search.closed, search.closedParent, k, from, goal);
         return true;
     }
 
@@ -68,6 +69,9 @@ public partial class Map
     /// back through the parent numbers to the start, then smoothed into <see cref="path"/>.
     /// </summary>
     public static void SciezkaWytyczenie(List<Point> lista, List<int> listaTworca, int id, Point start, Point meta)
+        => Sketch(CollectionsMarshal.AsSpan(lista), CollectionsMarshal.AsSpan(listaTworca), id, start, meta);
+
+    static void Sketch(ReadOnlySpan<Point> lista, ReadOnlySpan<int> listaTworca, int id, Point start, Point meta)
     {
         var szkic = search.sketch;
         szkic.Clear();
@@ -88,30 +92,28 @@ public partial class Map
     /// </summary>
     public static void SciezkaTworzenie(List<Vector2> szkic)
     {
-        var result = new List<Vector2>();
+        var corners = search.corners;
+        corners.Clear();
         int n = szkic.Count - 1, kind = FuncKind;
         var view = new GridView(grid, width, height);
+        var smoother = search.smoother;
+        smoother.Begin(szkic, view, kind);
         int i = 0;
         while (i < n)
         {
-            int j = n;
-            var a = szkic[i];
-            for (; j > i; j--)
-            {
-                var b = szkic[j];
-                if (Shortcut(view, kind, (int)a.X, (int)a.Y, (int)b.X, (int)b.Y)) break;
-            }
+            int j = smoother.Farthest(i, view, kind);
             if (j > i)
             {
-                result.Add(a + diffrence);
+                corners.Add(szkic[i] + diffrence);
                 i = j;
             }
             else i++;
         }
         // No shortcut held anywhere (the body's own cell is blocked for it next to the goal):
         // head for the goal corner rather than leave an empty path.
-        if (result.Count == 0 && szkic.Count > 0) result.Add(szkic[0] + diffrence);
-        result.Reverse();
+        if (corners.Count == 0 && szkic.Count > 0) corners.Add(szkic[0] + diffrence);
+        var result = new List<Vector2>(corners.Count);
+        for (int c = corners.Count - 1; c >= 0; c--) result.Add(corners[c]);
         path = result;
     }
 
@@ -131,7 +133,7 @@ public partial class Map
     /// The shortcut walk: a four-neighbour staircase from a to b, each step on the axis that brings it
     /// closer (x on a tie), checking the cells stepped on and, where the staircase turns, side cells.
     /// </summary>
-    static bool Shortcut(GridView view, int kind, int ax, int ay, int bx, int by)
+    internal static bool Shortcut(GridView view, int kind, int ax, int ay, int bx, int by)
     {
         int sx = Math.Sign(bx - ax), sy = Math.Sign(by - ay);
         int px = ax, py = ay;

@@ -1,31 +1,41 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Outpost.Game;
 
 /// <summary>
 /// The working data of the path search, kept between searches so that a search allocates nothing:
-/// the queued marks are generation stamps (a new generation clears them all), the open list lives in
-/// arrays with a moving head, the closed lists and the sketch are reused lists.
+/// the queued marks are generation stamps (a new generation clears them all), the open list is an
+/// array with a moving head, the closed cells and the sketch are reused buffers.
 /// </summary>
 sealed class PathSearch
 {
+    struct OpenEntry
+    {
+        public float cost;
+        public int x, y, parent;
+    }
+
     /// <summary>Closed cells in the order they left the open list, and the closed position of each one's discoverer.</summary>
-    public readonly List<Point> closed = new();
-    public readonly List<int> closedParent = new();
+    public Point[] closed = Array.Empty<Point>();
+    public int[] closedParent = Array.Empty<int>();
+    public int closedCount;
     public readonly List<Vector2> sketch = new();
+    public readonly List<Vector2> corners = new();
 
     int[] stamps = Array.Empty<int>();
     int generation;
 
-    // Open list, ascending cost, entries head … head + count − 1. No cell is queued twice, so
-    // at most one entry per cell (plus an off-map start) is ever added and the arrays never overflow.
-    float[] costs = Array.Empty<float>();
-    Point[] cells = Array.Empty<Point>();
-    int[] parents = Array.Empty<int>();
+    // Open list, ascending cost, entries head … head + count − 1. No cell is queued twice, so at most
+    // one entry per cell (plus an off-map start) is ever added: the array never overflows.
+    OpenEntry[] open = Array.Empty<OpenEntry>();
     int head, count;
 
     // Footprint cells opened for one search, with what they held before.
     readonly List<(int x, int y, bool value)> opened = new();
+
+    public readonly SketchSmoother smoother = new();
 
     /// <summary>
     /// Best-first search from <paramref name="start"/> to <paramref name="goal"/>, priority the sum of the straight
@@ -33,62 +43,78 @@ sealed class PathSearch
     /// </summary>
     public int Run(Point start, Point goal, bool singleCell)
     {
-        var view = new GridView(Map.grid, Map.width, Map.height);
-        Prepare(view);
+        var grid = Map.grid;
+        var view = new GridView(grid, Map.width, Map.height);
+        Prepare(grid.GetLength(0) * view.stride);
         int gen = generation, w = view.width, h = view.height, stride = view.stride;
-        var stamp = stamps;
-        closed.Clear();
-        closedParent.Clear();
+        ref int stamp = ref MemoryMarshal.GetArrayDataReference(stamps);
+        ref byte cells = ref MemoryMarshal.GetArrayDataReference(grid);
+        var closedCells = closed;
+        var closedParents = closedParent;
 
         head = 0;
         count = 0;
-        Insert(0, start, 0f, 0);
-        if (view.InRange(start.x, start.y)) stamp[view.Index(start.x, start.y)] = gen;
+        Insert(0, start.x, start.y, 0f, 0);
+        if (view.InRange(start.x, start.y)) Unsafe.Add(ref stamp, view.Index(start.x, start.y)) = gen;
 
         int k = 0;
         while (count > 0)
         {
-            var c = cells[head];
-            closed.Add(c);
-            closedParent.Add(parents[head]);
+            ref var e = ref open[head];
+            int cx = e.x, cy = e.y;
+            closedCells[k] = new Point(cx, cy);
+            closedParents[k] = e.parent;
             head++;
             count--;
-            if (c == goal) return k;
-            for (int dir = 0; dir < 4; dir++)
+            if (cx == goal.x && cy == goal.y)
             {
-                int nx = c.x, ny = c.y;
-                switch (dir)
-                {
-                    case 0: ny++; break;
-                    case 1: ny--; break;
-                    case 2: nx++; break;
-                    default: nx--; break;
-                }
-                if (!view.InRange(nx, ny)) continue;
-                int i = view.Index(nx, ny);
-                if (stamp[i] == gen || view.At(i)) continue;
-                if (!singleCell && (nx + 1 >= w || ny + 1 >= h || view.At(i + stride) || view.At(i + 1) || view.At(i + stride + 1)))
-                    continue;
-                float cost = Distance(nx - goal.x, ny - goal.y) + Distance(nx - start.x, ny - start.y);
-                Insert(Place(cost), new Point(nx, ny), cost, k);
-                stamp[i] = gen;
+                closedCount = k + 1;
+                return k;
+            }
+            int c = cx * stride + cy;
+            // up, down, right, left: the order decides who discovers a cell first
+            if ((uint)cx < (uint)w)
+            {
+                if ((uint)(cy + 1) < (uint)h) TryQueue(ref stamp, ref cells, gen, singleCell, cx, cy + 1, c + 1, w, h, stride, start, goal, k);
+                if ((uint)(cy - 1) < (uint)h) TryQueue(ref stamp, ref cells, gen, singleCell, cx, cy - 1, c - 1, w, h, stride, start, goal, k);
+            }
+            if ((uint)cy < (uint)h)
+            {
+                if ((uint)(cx + 1) < (uint)w) TryQueue(ref stamp, ref cells, gen, singleCell, cx + 1, cy, c + stride, w, h, stride, start, goal, k);
+                if ((uint)(cx - 1) < (uint)w) TryQueue(ref stamp, ref cells, gen, singleCell, cx - 1, cy, c - stride, w, h, stride, start, goal, k);
             }
             k++;
         }
+        closedCount = k;
         return -1;
     }
 
+    /// <summary>Queues a cell on the map unless it is queued already or closed to the body.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    void TryQueue(ref int stamp, ref byte cells, int gen, bool singleCell, int nx, int ny, int i, int w, int h, int stride, Point start, Point goal, int k)
+    {
+        ref int mark = ref Unsafe.Add(ref stamp, i);
+        if (mark == gen || Unsafe.Add(ref cells, i) != 0) return;
+        if (!singleCell && (nx + 1 >= w || ny + 1 >= h || Unsafe.Add(ref cells, i + stride) != 0
+            || Unsafe.Add(ref cells, i + 1) != 0 || Unsafe.Add(ref cells, i + stride + 1) != 0))
+            return;
+        float cost = Distance(nx - goal.x, ny - goal.y) + Distance(nx - start.x, ny - start.y);
+        Insert(Place(cost), nx, ny, cost, k);
+        mark = gen;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static float Distance(int dx, int dy) => MathF.Sqrt(dx * dx + dy * dy);
 
     /// <summary>Place of a new cost by repeated halving; on an equal cost, in front of the entry the halving met.</summary>
     int Place(float cost)
     {
-        var span = costs.AsSpan(head, count);
+        ref var first = ref open[head];
         int lo = 0, hi = count - 1;
         while (lo <= hi)
         {
             int mid = lo + ((hi - lo) >> 1);
-            float v = span[mid];
+            float v = Unsafe.Add(ref first, mid).cost;
             if (v == cost) return mid;
             if (v < cost) lo = mid + 1;
             else hi = mid - 1;
@@ -97,43 +123,36 @@ sealed class PathSearch
     }
 
     /// <summary>Inserts at open position <paramref name="place"/>, moving whichever side of it is shorter.</summary>
-    void Insert(int place, Point cell, float cost, int parent)
+    void Insert(int place, int x, int y, float cost, int parent)
     {
+        var entries = open;
         if (head > 0 && place < count - place)
         {
-            Array.Copy(costs, head, costs, head - 1, place);
-            Array.Copy(cells, head, cells, head - 1, place);
-            Array.Copy(parents, head, parents, head - 1, place);
+            entries.AsSpan(head, place).CopyTo(entries.AsSpan(head - 1));
             head--;
         }
-        else
-        {
-            int from = head + place, n = count - place;
-            Array.Copy(costs, from, costs, from + 1, n);
-            Array.Copy(cells, from, cells, from + 1, n);
-            Array.Copy(parents, from, parents, from + 1, n);
-        }
-        int at = head + place;
-        costs[at] = cost;
-        cells[at] = cell;
-        parents[at] = parent;
+        else entries.AsSpan(head + place, count - place).CopyTo(entries.AsSpan(head + place + 1));
+        ref var e = ref entries[head + place];
+        e.cost = cost;
+        e.x = x;
+        e.y = y;
+        e.parent = parent;
         count++;
     }
 
-    /// <summary>Sizes the buffers for the grid and starts a new generation of queued marks.</summary>
-    void Prepare(GridView view)
+    /// <summary>Sizes the buffers for a grid of <paramref name="cellCount"/> cells and starts a new generation of queued marks.</summary>
+    void Prepare(int cellCount)
     {
-        int n = Map.grid.GetLength(0) * view.stride;
-        if (stamps.Length != n)
+        if (stamps.Length != cellCount)
         {
-            stamps = new int[n];
+            stamps = new int[cellCount];
             generation = 0;
         }
-        if (costs.Length < n + 1)
+        if (open.Length < cellCount + 1)
         {
-            costs = new float[n + 1];
-            cells = new Point[n + 1];
-            parents = new int[n + 1];
+            open = new OpenEntry[cellCount + 1];
+            closed = new Point[cellCount + 1];
+            closedParent = new int[cellCount + 1];
         }
         if (++generation == int.MaxValue)
         {

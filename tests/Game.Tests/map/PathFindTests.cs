@@ -136,8 +136,8 @@ public class PathFindTests
         Assert.Equal(new[] { "(5, 5)\t\t(1, 1)" }, map.log);
         Assert.Same(before, Map.path);
         Assert.Equal(V(5, 5), Map.pathEnd);
-        Assert.Equal(100 - 5, Map.search.closed.Count);
-        Assert.Equal(100 - 5, Map.search.closed.Distinct().Count());
+        Assert.Equal(100 - 5, Map.search.closedCount);
+        Assert.Equal(100 - 5, Map.search.closed.Take(Map.search.closedCount).Distinct().Count());
     }
 
     [Fact]
