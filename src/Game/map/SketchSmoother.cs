@@ -1,0 +1,147 @@
+using System.Numerics;
+
+namespace Outpost.Game;
+
+/// <summary>
+/// Finds, for a corner of the sketch, the farthest sketch cell (counted from the goal side) that a straight
+/// shortcut reaches, with the same answer as trying every cell from the far end. After a few plain tries it
+/// only tries the cells a shortcut could reach at all. A shortcut always steps along the axis with more of
+/// the way left (x on a tie), so its walk is a straight run along the longer axis followed by a staircase
+/// that starts with an x step; its end can only be a cell reached from the corner by a free run and then a
+/// free staircase. Those cells are few where shortcuts fail often (corridors), and are listed per corner,
+/// clipped to the box of the sketch still ahead.
+/// </summary>
+sealed class SketchSmoother
+{
+    // Plain tries before listing: on open ground one of the first few holds.
+    const int PlainTries = 1;
+
+    Point[] cells = Array.Empty<Point>();
+    // Box of the sketch cells from position j to the end.
+    int[] boxMinX = Array.Empty<int>(), boxMaxX = Array.Empty<int>(), boxMinY = Array.Empty<int>(), boxMaxY = Array.Empty<int>();
+    int last;
+    bool listing;
+
+    // Per map cell: its sketch position, valid where sketchMark is the current generation.
+    int[] sketchMark = Array.Empty<int>(), sketchIndex = Array.Empty<int>();
+    int sketchGeneration;
+    readonly List<int> candidates = new();
+
+    /// <summary>Takes a sketch (goal cell first) for the corner searches that follow.</summary>
+    public void Begin(List<Vector2> sketch, GridView view, int kind)
+    {
+        int n = sketch.Count;
+        last = n - 1;
+        if (cells.Length < n)
+        {
+            int size = Math.Max(n, cells.Length * 2);
+            cells = new Point[size];
+            boxMinX = new int[size]; boxMaxX = new int[size]; boxMinY = new int[size]; boxMaxY = new int[size];
+        }
+        int mapCells = Map.grid.GetLength(0) * view.stride;
+        if (sketchMark.Length != mapCells)
+        {
+            sketchMark = new int[mapCells];
+            sketchIndex = new int[mapCells];
+            sketchGeneration = 0;
+        }
+        if (++sketchGeneration == int.MaxValue)
+        {
+            Array.Clear(sketchMark);
+            sketchGeneration = 1;
+        }
+        // The listing stands in for the occupancy test, so only for the two made tests; and it needs
+        // every sketch cell on the map and met once (always so for a sketch from the search).
+        listing = kind != 0;
+        for (int j = n - 1; j >= 0; j--)
+        {
+            var p = new Point((int)sketch[j].X, (int)sketch[j].Y);
+            cells[j] = p;
+            if (j == n - 1) (boxMinX[j], boxMaxX[j], boxMinY[j], boxMaxY[j]) = (p.x, p.x, p.y, p.y);
+            else
+            {
+                boxMinX[j] = Math.Min(boxMinX[j + 1], p.x); boxMaxX[j] = Math.Max(boxMaxX[j + 1], p.x);
+                boxMinY[j] = Math.Min(boxMinY[j + 1], p.y); boxMaxY[j] = Math.Max(boxMaxY[j + 1], p.y);
+            }
+            if (!listing) continue;
+            if (!view.InRange(p.x, p.y))
+            {
+                // an off-map cell can never be a shortcut's end under the made tests: leave it unindexed
+                continue;
+            }
+            int i = view.Index(p.x, p.y);
+            if (sketchMark[i] == sketchGeneration) listing = false;
+            sketchMark[i] = sketchGeneration;
+            sketchIndex[i] = j;
+        }
+    }
+
+    /// <summary>The largest j > i whose shortcut from cell i holds, or −1.</summary>
+    public int Farthest(int i, GridView view, int kind)
+    {
+        var a = cells[i];
+        int j = last;
+        bool list = listing && view.InRange(a.x, a.y);
+        for (int t = 0; j > i && (t < PlainTries || !list); j--, t++)
+            if (Map.Shortcut(view, kind, a.x, a.y, cells[j].x, cells[j].y)) return j;
+        if (j <= i) return -1;
+
+        candidates.Clear();
+        int minX = Math.Min(a.x, boxMinX[i + 1]), maxX = Math.Max(a.x, boxMaxX[i + 1]);
+        int minY = Math.Min(a.y, boxMinY[i + 1]), maxY = Math.Max(a.y, boxMaxY[i + 1]);
+        for (int q = 0; q < 4; q++)
+        {
+            int sx = (q & 1) == 0 ? 1 : -1, sy = (q & 2) == 0 ? 1 : -1;
+            int reachX = sx > 0 ? maxX - a.x : a.x - minX, reachY = sy > 0 ? maxY - a.y : a.y - minY;
+            // longer (or equal) way in x: a run along x, then the staircase
+            for (int run = 0; run <= reachX; run++)
+            {
+                int qx = a.x + run * sx;
+                if (run > 0 && view.Blocked(kind, qx, a.y)) break;
+                Staircase(view, kind, qx, a.y, sx, sy, reachX - run, reachY, i, j, run > 0);
+            }
+            // longer way in y: a run along y, then the staircase
+            for (int run = 1; run <= reachY; run++)
+            {
+                int qy = a.y + run * sy;
+                if (view.Blocked(kind, a.x, qy)) break;
+                Staircase(view, kind, a.x, qy, sx, sy, reachX, reachY - run, i, j, true);
+            }
+        }
+        candidates.Sort();
+        int previous = -1;
+        for (int c = candidates.Count - 1; c >= 0; c--)
+        {
+            int at = candidates[c];
+            if (at == previous) continue;
+            previous = at;
+            if (Map.Shortcut(view, kind, a.x, a.y, cells[at].x, cells[at].y)) return at;
+        }
+        return -1;
+    }
+
+    /// <summary>
+    /// Notes the sketch cells in (i, j] at the foot (when <paramref name="withFoot"/>) and along the free
+    /// staircase x, y, x, y … from (x, y), up to the limits left in each direction.
+    /// </summary>
+    void Staircase(GridView view, int kind, int x, int y, int sx, int sy, int limitX, int limitY, int i, int j, bool withFoot)
+    {
+        if (withFoot) Note(view, x, y, i, j);
+        for (int m = 1; m <= limitX && m <= limitY; m++)
+        {
+            x += sx;
+            if (view.Blocked(kind, x, y)) return;
+            y += sy;
+            if (view.Blocked(kind, x, y)) return;
+            Note(view, x, y, i, j);
+        }
+    }
+
+    void Note(GridView view, int x, int y, int i, int j)
+    {
+        int index = view.Index(x, y);
+        if (sketchMark[index] != sketchGeneration) return;
+        int at = sketchIndex[index];
+        if (at > i && at <= j) candidates.Add(at);
+    }
+}
