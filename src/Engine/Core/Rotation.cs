@@ -34,15 +34,14 @@ public static class Rotation
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 
-    /// <summary>Euler angles in degrees (x, y, z) such that Euler(result) gives back q.</summary>
+    /// <summary>Euler angles in degrees (x, y, z) such that Euler(result) gives back q; x lies in [−90, 90].</summary>
     public static Vector3 ToEuler(Quaternion q)
     {
-        // q = Ry * Rx * Rz; recover from the rotation matrix
+        // q = Ry * Rx * Rz. In the row-vector matrix the third row is the image of +z,
+        // (cos x sin y, −sin x, cos x cos y); the y components of the images of +x
+        // and +y (second column, first two rows) are cos x sin z and cos x cos z.
         var m = Matrix4x4.CreateFromQuaternion(q);
-        // row-vector matrix: rows are the images of the axes. Column-form element (r, c) = M[c][r].
-        float m12 = m.M32; // image of z, y component ... element (row1,col2) in column form
-        float sx = -m12;
-        sx = Math.Clamp(sx, -1f, 1f);
+        float sx = Math.Clamp(-m.M32, -1f, 1f);
         float x = MathF.Asin(sx);
         float y, z;
         if (MathF.Abs(sx) < 0.9999f)
@@ -52,6 +51,7 @@ public static class Rotation
         }
         else
         {
+            // looking straight along y: only y ± z is defined, so z is taken as 0
             y = MathF.Atan2(-m.M13, m.M11);
             z = 0;
         }

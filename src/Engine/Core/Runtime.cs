@@ -23,6 +23,8 @@ public static class Runtime
 
     /// <summary>Physics and other engine modules hook into the fixed step here (after behaviours' fixed steps).</summary>
     public static event Action FixedStepEnded;
+    /// <summary>Once a frame after the fixed steps and the pointer events, before the behaviours' updates.</summary>
+    public static event Action BeforeUpdate;
     /// <summary>Engine modules that advance per frame (audio playback clocks).</summary>
     public static event Action FrameEnded;
     /// <summary>Called when everything is reset (tests, a new host).</summary>
@@ -66,6 +68,8 @@ public static class Runtime
         }
         Time.timeValue += scaled;
 
+        UIEvents.Dispatch();
+        BeforeUpdate?.Invoke();
         RunStarts();
         var n = running.Count;
         for (int i = 0; i < n; i++)
@@ -136,6 +140,19 @@ public static class Runtime
         {
             HookExceptions++;
             Log.Error($"{b.GetType().Name} on '{b.node?.name}': {e}");
+        }
+        finally { sceneContext.Pop(); }
+    }
+
+    /// <summary>Runs engine-raised game code (widget events) with the node's scene as the home of what it creates.</summary>
+    internal static void CallFor(Node owner, Action action, string what)
+    {
+        sceneContext.Push(owner?.scene ?? SceneManager.activeScene);
+        try { action(); }
+        catch (Exception e) when (!rethrowExceptions)
+        {
+            HookExceptions++;
+            Log.Error($"{what}: {e}");
         }
         finally { sceneContext.Pop(); }
     }

@@ -14,6 +14,9 @@ public sealed class Canvas : Component
     /// <summary>Canvases with a higher order are drawn over and hit before lower ones.</summary>
     public int sortingOrder;
 
+    internal override void Attached() { if (!node.isTemplate) UIEvents.Register(this); }
+    internal override void Detach() => UIEvents.Unregister(this);
+
     public static float ScaleFactor => Screen.height / ReferenceResolution.Y;
     public static Vector2 Size => new(Screen.width / ScaleFactor, ReferenceResolution.Y);
 
@@ -52,24 +55,30 @@ public class UIRect : Component
         PointerEnter = null; PointerExit = null; Click = null;
     }
 
-    /// <summary>The rectangle's centre on the canvas, in reference pixels, and its size there.</summary>
+    /// <summary>The rectangle's centre on the canvas, in reference pixels, and its size there (scaled by its node and every node above it up to the canvas).</summary>
     public (Vector2 center, Vector2 size) CanvasRect()
     {
-        var canvas = node.GetComponentInParent<Canvas>();
-        var p = Vector2.Zero;
-        var scale = Vector2.One;
-        for (var n = node; n != null && (canvas == null || n != canvas.node); n = n.Parent)
-        {
-            p = new Vector2(n.localPosition.X, n.localPosition.Y) + p * new Vector2(n.localScale.X, n.localScale.Y);
-            scale *= new Vector2(n.Parent?.localScale.X ?? 1, n.Parent?.localScale.Y ?? 1);
-        }
-        var s = size * new Vector2(node.localScale.X, node.localScale.Y);
-        return (p + (new Vector2(0.5f, 0.5f) - pivot) * s, s);
+        var canvasNode = node.GetComponentInParent<Canvas>()?.node;
+        var p = new Vector2(node.localPosition.X, node.localPosition.Y);
+        var scale = new Vector2(node.localScale.X, node.localScale.Y);
+        if (node != canvasNode)
+            for (var n = node.Parent; n != null && n != canvasNode; n = n.Parent)
+            {
+                var s = new Vector2(n.localScale.X, n.localScale.Y);
+                p = new Vector2(n.localPosition.X, n.localPosition.Y) + p * s;
+                scale *= s;
+            }
+        else p = Vector2.Zero;
+        var size2 = size * scale;
+        return (p + (new Vector2(0.5f, 0.5f) - pivot) * size2, size2);
     }
 
+    /// <summary>Whether the point (reference pixels from the canvas centre) lies on the rectangle; a rectangle of no area holds nothing.</summary>
     public bool Contains(Vector2 canvasPoint)
     {
         var (c, s) = CanvasRect();
+        s = Vector2.Abs(s);
+        if (s.X <= 0 || s.Y <= 0) return false;
         return MathF.Abs(canvasPoint.X - c.X) <= s.X * 0.5f && MathF.Abs(canvasPoint.Y - c.Y) <= s.Y * 0.5f;
     }
 }

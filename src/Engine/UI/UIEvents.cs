@@ -1,0 +1,163 @@
+using System.Numerics;
+
+namespace Outpost.Engine;
+
+/// <summary>
+/// Finds the widgets under a screen point and sends pointer enter, exit and
+/// click to them once a frame, before the behaviours' updates. Canvases with
+/// a higher sorting order lie on top (equal orders: the later canvas); within
+/// a canvas, later-drawn widgets (children after parents, later siblings
+/// after earlier ones) lie on top. Only enabled widgets that are ray cast
+/// targets, on active nodes, are hit. Each touch is a pointer of its own;
+/// the mouse pointer counts while no finger is down.
+/// </summary>
+public static class UIEvents
+{
+    static readonly List<Canvas> canvases = new();
+    static readonly Dictionary<int, PointerState> pointers = new();
+    static readonly List<UIRect> scratch = new();
+    const int MousePointer = -1;
+
+    sealed class PointerState
+    {
+        public readonly List<UIRect> hovered = new();
+        public UIRect pressed;
+        public bool seen;
+    }
+
+    static UIEvents() => Runtime.Resetting += () => { canvases.Clear(); pointers.Clear(); };
+
+    internal static void Register(Canvas c) => canvases.Add(c);
+    internal static void Unregister(Canvas c) => canvases.Remove(c);
+
+    /// <summary>Every widget to draw, bottom first: the order a renderer paints them in.</summary>
+    public static void DrawOrder(List<UIRect> result)
+    {
+        result.Clear();
+        foreach (var canvas in SortedCanvases())
+            Collect(canvas.node, canvas.node, result, hitOnly: false);
+    }
+
+    /// <summary>The widgets under a screen point (pixels from the bottom-left), topmost first.</summary>
+    public static List<UIRect> WidgetsUnder(Vector2 screenPoint)
+    {
+        var list = new List<UIRect>();
+        WidgetsUnder(screenPoint, list);
+        return list;
+    }
+
+    /// <summary>Fills <paramref name="result"/> (cleared first) with the widgets under the point, topmost first; returns the count.</summary>
+    public static int WidgetsUnder(Vector2 screenPoint, List<UIRect> result)
+    {
+        result.Clear();
+        var p = Canvas.FromScreen(screenPoint);
+        foreach (var canvas in SortedCanvases())
+            Collect(canvas.node, canvas.node, result, hitOnly: true);
+        result.RemoveAll(w => !w.Contains(p));
+        result.Reverse();
+        return result.Count;
+    }
+
+    public static bool IsOverWidget(Vector2 screenPoint) => WidgetsUnder(screenPoint, scratch) > 0;
+
+    /// <summary>Where the pointer is: the first touch on a touch screen, the mouse otherwise.</summary>
+    public static Vector2 PointerPosition => Input.touchCount > 0 ? Input.GetTouch(0).position : Input.pointerPosition;
+
+    static List<Canvas> SortedCanvases()
+    {
+        var list = new List<Canvas>();
+        foreach (var c in canvases)
+            if (c.Alive() && c.node.Alive() && c.node.activeInHierarchy && c.node.GetComponentInParent<Canvas>() == c
+                && (c.node.Parent == null || c.node.Parent.GetComponentInParent<Canvas>() == null))
+                list.Add(c);
+        // a stable sort keeps equal orders in the order the canvases were made
+        return list.OrderBy(c => c.sortingOrder).ToList();
+    }
+
+    static void Collect(Node n, Node canvasNode, List<UIRect> result, bool hitOnly)
+    {
+        if (!n.activeSelf || n.destroyed) return;
+        // a canvas inside a canvas draws as part of it, in tree order
+        foreach (var c in n.components)
+            if (c is UIRect w && !w.destroyed && w.enabled && (!hitOnly || w.raycastTarget)) result.Add(w);
+        foreach (var ch in n.children) Collect(ch, canvasNode, result, hitOnly);
+    }
+
+    // ---- pointer events ----
+
+    /// <summary>Sends this frame's pointer events; the frame loop calls it before the updates.</summary>
+    internal static void Dispatch()
+    {
+        foreach (var s in pointers.Values) s.seen = false;
+        if (Input.touchCount > 0)
+        {
+            foreach (var t in Input.touches)
+            {
+                var s = State(t.fingerId);
+                bool ended = t.phase is TouchPhase.Ended or TouchPhase.Canceled;
+                if (!ended) Hover(s, TopUnder(t.position));
+                if (t.phase == TouchPhase.Began) Press(s, t.position);
+                if (t.phase == TouchPhase.Ended) Release(s, t.position);
+                // a lifted finger clicks first, then leaves
+                if (ended) { Hover(s, null); s.seen = false; }
+            }
+        }
+        else if (Input.mousePresent)
+        {
+            var s = State(MousePointer);
+            var at = Input.pointerPosition;
+            Hover(s, TopUnder(at));
+            if (Input.GetMouseButtonDown(0)) Press(s, at);
+            if (Input.GetMouseButtonUp(0)) Release(s, at);
+        }
+        // pointers that went away (a lifted finger, a mouse that left) leave everything they were over
+        foreach (var (id, s) in pointers.ToArray())
+            if (!s.seen) { Hover(s, null); pointers.Remove(id); }
+    }
+
+    static PointerState State(int id)
+    {
+        if (!pointers.TryGetValue(id, out var s)) pointers[id] = s = new PointerState();
+        s.seen = true;
+        return s;
+    }
+
+    static UIRect TopUnder(Vector2 screen) => WidgetsUnder(screen, scratch) > 0 ? scratch[0] : null;
+
+    /// <summary>The pointer is over the top widget and every widget above it in the tree.</summary>
+    static void Hover(PointerState s, UIRect top)
+    {
+        var now = new List<UIRect>();
+        for (var n = top?.node; n != null; n = n.Parent)
+        {
+            foreach (var c in n.components) if (c is UIRect w && !w.destroyed && w.enabled) now.Add(w);
+            if (n.GetComponent<Canvas>() != null) break;
+        }
+        foreach (var w in s.hovered.ToArray())
+            if (!now.Contains(w) && s.hovered.Remove(w) && w.Alive()) Raise(w, w.RaisePointerExit);
+        foreach (var w in now)
+            if (!s.hovered.Contains(w)) { s.hovered.Add(w); Raise(w, w.RaisePointerEnter); }
+    }
+
+    static UIRect ClickTarget(Vector2 screen)
+    {
+        for (var n = TopUnder(screen)?.node; n != null; n = n.Parent)
+        {
+            foreach (var c in n.components) if (c is UIRect w && !w.destroyed && w.enabled && w.HasClickHandler) return w;
+            if (n.GetComponent<Canvas>() != null) break;
+        }
+        return null;
+    }
+
+    static void Press(PointerState s, Vector2 at) => s.pressed = ClickTarget(at);
+
+    /// <summary>A click is a press and a release on the same widget.</summary>
+    static void Release(PointerState s, Vector2 at)
+    {
+        var pressed = s.pressed;
+        s.pressed = null;
+        if (pressed != null && pressed.Alive() && ClickTarget(at) == pressed) Raise(pressed, pressed.RaiseClick);
+    }
+
+    static void Raise(UIRect w, Action handler) => Runtime.CallFor(w.node, handler, $"pointer event of '{w.node?.name}'");
+}

@@ -1,0 +1,132 @@
+using System.Numerics;
+
+namespace Outpost.Engine.Tests;
+
+public sealed class UIAndInputTests : EngineTest
+{
+    // 1920 × 1080 screen: canvas point (0, 0) is screen (960, 540)
+    static readonly Vector2 Centre = new(960, 540);
+
+    static UIImage Widget(Node parent, string name, Vector2 at, Vector2 size)
+    {
+        var n = new Node(name);
+        n.SetParent(parent, false);
+        n.localPosition = new Vector3(at, 0);
+        var w = n.AddComponent<UIImage>();
+        w.size = size;
+        return w;
+    }
+
+    static Node NewCanvas(string name, int order)
+    {
+        var n = new Node(name);
+        n.AddComponent<Canvas>().sortingOrder = order;
+        return n;
+    }
+
+    [Fact]
+    public void WidgetsUnderAPointComeTopmostFirst()
+    {
+        var hud = NewCanvas("hud", 0);
+        var menu = NewCanvas("menu", 5);
+        var panel = Widget(hud, "panel", Vector2.Zero, new(400, 400));
+        var button = Widget(panel.node, "button", new(50, 0), new(100, 100));
+        var label = Widget(panel.node, "label", new(50, 0), new(100, 100));
+        var popup = Widget(menu, "popup", new(60, 0), new(40, 40));
+        var hidden = Widget(hud, "hidden", Vector2.Zero, new(1000, 1000));
+        hidden.node.SetActive(false);
+        var passThrough = Widget(hud, "passThrough", Vector2.Zero, new(1000, 1000));
+        passThrough.raycastTarget = false;
+        var off = Widget(hud, "off", Vector2.Zero, new(1000, 1000));
+        off.enabled = false;
+
+        Assert.Equal(new[] { "popup", "label", "button", "panel" }, UIEvents.WidgetsUnder(Centre + new Vector2(60, 0)).Select(w => w.node.name));
+        Assert.Equal(new[] { "panel" }, UIEvents.WidgetsUnder(Centre + new Vector2(-150, 0)).Select(w => w.node.name));
+        Assert.Empty(UIEvents.WidgetsUnder(Centre + new Vector2(300, 0)));
+        // a parent's scale sizes its children: the panel at half scale no longer reaches x = −150
+        panel.node.localScale = new Vector3(0.5f, 0.5f, 1);
+        Assert.Empty(UIEvents.WidgetsUnder(Centre + new Vector2(-150, 0)));
+        Assert.Equal("label", UIEvents.WidgetsUnder(Centre + new Vector2(25, 0))[0].node.name);
+        // a rectangle of no size hides nothing
+        var selection = Widget(menu, "selection", new(-150, 0), Vector2.Zero);
+        Assert.False(UIEvents.IsOverWidget(Centre + new Vector2(-150, 0)));
+        Assert.NotNull(selection);
+    }
+
+    [Fact]
+    public void PointerEnterExitAndClickArriveOnceBeforeTheUpdates()
+    {
+        var hud = NewCanvas("hud", 0);
+        var button = Widget(hud, "button", Vector2.Zero, new(100, 100));
+        var log = new List<string>();
+        button.PointerEnter += () => log.Add("enter");
+        button.PointerExit += () => log.Add("exit");
+        button.Click += () => log.Add("click");
+        new Node("watcher").AddComponent<Probe>().update = () => log.Add("update");
+
+        var input = new ScriptedInput(0.02f).MoveMouse(Centre).Click(Centre).MoveMouse(Centre + new Vector2(300, 0));
+        host.inputSource = input.Next;
+        host.Frames(6);
+        Assert.Equal(new[] { "enter", "update", "update", "update", "click", "update", "exit", "update", "update" }, log);
+
+        // a touch: enter when it comes down, click and exit when it lifts on the same widget
+        log.Clear();
+        input.Tap(Centre, 3).Drag(Centre, Centre + new Vector2(300, 0), 2);
+        host.Frames(8);
+        Assert.Equal(new[] { "enter", "click", "exit", "enter", "exit" }, log.Where(l => l != "update"));
+    }
+
+    [Fact]
+    public void ScriptedTouchesHavePhasesMovementAndTimeSinceTheLastChange()
+    {
+        var input = new ScriptedInput(0.02f);
+        input.Touch(new(10, 10), new(10, 10), new(10, 10), new(16, 18));
+        var frames = Enumerable.Range(0, 5).Select(_ => input.Next().touches.Single()).ToArray();
+        Assert.Equal(new[] { TouchPhase.Began, TouchPhase.Stationary, TouchPhase.Stationary, TouchPhase.Moved, TouchPhase.Ended }, frames.Select(t => t.phase));
+        Assert.Equal(new Vector2(6, 8), frames[3].deltaPosition);
+        Assert.Equal(0.04f, frames[2].deltaTime, 4);
+        Assert.Equal(0.06f, frames[3].deltaTime, 4);
+        Assert.Equal(0.02f, frames[4].deltaTime, 4);
+        Assert.Equal(new Vector2(16, 18), frames[4].position);
+        Assert.Empty(input.Next().touches);
+    }
+
+    [Fact]
+    public void TwoFingersAndKeysReachTheInputModel()
+    {
+        var input = new ScriptedInput(0.02f).TwoFingerTap(new(100, 100), new(300, 200), 2).Key(Engine.Key.Escape);
+        host.inputSource = input.Next;
+        var seen = new List<string>();
+        new Node("watcher").AddComponent<Probe>().update = () =>
+            seen.Add($"{Input.touchCount}:{string.Join(",", Input.touches.Select(t => t.phase))}:{Input.GetKeyDown(Engine.Key.Escape)}:{Input.GetKey(Engine.Key.Escape)}");
+        host.Frames(5);
+        Assert.Equal(new[]
+        {
+            "2:Began,Began:False:False", "2:Stationary,Stationary:False:False", "2:Ended,Ended:False:False",
+            "0::True:True", "0::False:False",
+        }, seen);
+    }
+
+    [Theory]
+    [InlineData("tap 10 20\n# a comment\nwait 0.1\nkey escape 2\n", 2 + 5 + 3)]
+    [InlineData("drag 0 0 100 0 4\ntwofinger 1 1 2 2 3\nclick 5 5 1\nmove 1 1\nframes 2", 6 + 4 + 3 + 1 + 2)]
+    public void ScriptsReadAsTheSameCalls(string script, int frames)
+    {
+        Assert.Equal(frames, ScriptedInput.Parse(script, "demo.script", 0.02f).Remaining);
+    }
+
+    [Theory]
+    [InlineData("tap 10", "line 1", "takes 2 to 3 values")]
+    [InlineData("drag 0 0 1 x 3", "line 1", "'x' is not a number")]
+    [InlineData("wait 1\nfly 1 2", "line 2", "unknown command 'fly'")]
+    [InlineData("key Hyperspace", "line 1", "not a key")]
+    [InlineData("drag 0 0 1 1 -3", "line 1", "positive whole number")]
+    [InlineData("click 1 1 7", "line 1", "button")]
+    public void ABrokenScriptNamesTheFileAndTheLine(string script, string where, string what)
+    {
+        var e = Assert.Throws<FormatException>(() => ScriptedInput.Parse(script, "demo.script"));
+        Assert.Contains("demo.script", e.Message);
+        Assert.Contains(where, e.Message);
+        Assert.Contains(what, e.Message);
+    }
+}
