@@ -203,7 +203,7 @@ public class ContenderTests
     {
         var player = w.Player;
         var leader = w.Spawn(w.marine, player, 8, 8);
-        var hit = new RaycastHit { point = new Vector3(8, 8, 0.5f), node = leader.node };
+        var hit = new RaycastHit { point = new Vector3(8, 8, 0.5f), collider = leader.collider };
         leader.node.layer = 8;
         player.WaypointSet(hit);
         Assert.Same(leader, player.waypoint.data);
@@ -232,8 +232,8 @@ public class ContenderTests
     [Fact]
     public void A_rally_point_on_the_ground_follows_no_one()
     {
-        var ground = new Node("Ground") { layer = 0 };
-        w.Player.WaypointSet(new RaycastHit { point = new Vector3(4, 5, 1), node = ground });
+        var ground = new Node("Ground") { layer = 0 }.AddComponent<BoxCollider>();
+        w.Player.WaypointSet(new RaycastHit { point = new Vector3(4, 5, 1), collider = ground });
         Assert.Null(w.Player.waypoint.data);
         Assert.Equal(new Vector2(4, 5), w.Player.waypoint.point);
     }
