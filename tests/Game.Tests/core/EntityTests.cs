@@ -278,13 +278,18 @@ public class EntityTests
     }
 
     [Fact]
-    public void Ending_a_block_by_hand_makes_the_entity_idle()
+    public void Ending_a_timed_block_by_hand_makes_the_entity_idle_and_drops_the_timer()
     {
         var m = w.Spawn(w.marine, w.Player, 3, 3);
-        m.OrderBlock(new ProbeOrder(m));
+        m.OrderBlock(new ProbeOrder(m), 1f);
         m.OrderBlockEnd();
         Assert.False(m.IsOrderBlocked);
         Assert.IsType<OrderStand>(m.order);
+        var later = new ProbeOrder(m);
+        m.OrderNew(later);
+        w.host.RunSeconds(1.1f);
+        Assert.Equal(0, later.ends);
+        Assert.Same(later, m.order);
     }
 
     [Fact]
