@@ -55,8 +55,10 @@ public partial class Data
         Invoke(OrderBlockEndAuto, time);
     }
 
+    /// <summary>Ends the block by hand; a pending timed end is dropped so that it cannot end a later order.</summary>
     public void OrderBlockEnd()
     {
+        CancelInvoke(nameof(OrderBlockEndAuto));
         orderBlock = false;
         OrderIdle();
     }

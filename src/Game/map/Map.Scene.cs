@@ -9,6 +9,23 @@ public partial class Map
     /// <summary>Every resource site of the map, in the order of its site nodes.</summary>
     public Lode[] lodes = System.Array.Empty<Lode>();
 
+    // The searches in the entities' terms: the body is the entity's definition, and a target
+    // that is a grounded building opens its own footprint for the search.
+
+    public bool PathFind(Vector2 start, Vector2 meta, Data data, Data target)
+    {
+        bool building = target.Alive() && Info.IsBuilding(target);
+        return PathFind(start, meta, data.statistic.gridSize,
+            building ? Extension.ToVector2(target.Position()) : null,
+            building ? target.statistic.gridSize : (sbyte)0);
+    }
+
+    public static void SetFunc(Statistic statistic) => SetFunc(statistic.gridSize);
+
+    public static void SetFunc(Data data) => SetFunc(data.statistic);
+
+    public static Point PointEmpty(Vector3 position, Statistic statistic) => PointEmpty(position, statistic.gridSize);
+
     /// <summary>A starting army: the index of the owning contender and what it fields.</summary>
     public class ArmyInfo
     {

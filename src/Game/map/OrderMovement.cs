@@ -1,4 +1,5 @@
 using System.Numerics;
+using Outpost.Engine;
 
 namespace Outpost.Game;
 
@@ -60,7 +61,7 @@ public class OrderMovement : Order
         var step = target - p;
         float length = step.Length();
         var next = length <= speed ? target : p + step / length * speed;
-        if (data.rigidbody != null) data.rigidbody.MovePosition(next);
+        if (data.rigidbody.Alive()) data.rigidbody.MovePosition(next);
         else data.transform.position = new Vector3(next.X, next.Y, data.Position().Z);
     }
 
