@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Outpost.Engine;
@@ -38,7 +39,7 @@ public class FogOfWar : Behaviour
     static FogOfWar current;
 
     // the cell operations, made once: a pass must not allocate
-    static readonly RevealType revealBuilding = RevealBuilding, revealBuildingTemp = RevealBuildingTemp, revealUnit = RevealUnit;
+    static readonly RevealType revealBuilding = RevealBuilding, revealBuildingTemp = RevealBuildingTemp;
 
     /// <summary>Whether a fog exists for the current map: reveals without one change nothing.</summary>
     public static bool Active => current.Alive() && fog != null && visibility != null
@@ -113,21 +114,27 @@ public class FogOfWar : Behaviour
     /// <summary>
     /// Calls <paramref name="type"/> on every map cell of the square of half-width <paramref name="size"/>
     /// around (x, z), its corners cut by the diamond of radius 1.5 × size; an addition of 1 reaches one
-    /// cell further on the positive sides, centring the shape on a cell corner.
+    /// cell further on the positive sides, centring the shape on a cell corner. Cells off the map are skipped.
     /// </summary>
     public static void Reveal(RevealType type, int size, int x, int z, int addition)
     {
+        for (int i = -size; i <= size + addition; i++)
+            if (Column(size, x, z, addition, i, out int j0, out int j1))
+                for (int j = j0; j <= j1; j++) type(x + i, z + j);
+    }
+
+    /// <summary>
+    /// The cells of the shape in column x + i, as offsets j0 … j1 from z, clipped to the map; false when none.
+    /// A cell counts when |i| + |j| ≤ b + addition × (p(i) + p(j)) with b = 1.5 × size and p(k) = 1 for k ≥ 1,
+    /// else 0; for one i that is the run −r … r + addition with r = b + addition × p(i) − |i|.
+    /// </summary>
+    public static bool Column(int size, int x, int z, int addition, int i, out int j0, out int j1)
+    {
         int b = (int)(size * 1.5f);
-        int from = -size, to = size + addition;
-        // only the part of the square that lies on the map
-        int i0 = Math.Max(from, -x), i1 = Math.Min(to, Map.width - 1 - x);
-        int j0 = Math.Max(from, -z), j1 = Math.Min(to, Map.height - 1 - z);
-        for (int i = i0; i <= i1; i++)
-        {
-            int ai = Math.Abs(i), pi = i >= 1 ? addition : 0;
-            for (int j = j0; j <= j1; j++)
-                if (ai + Math.Abs(j) <= b + pi + (j >= 1 ? addition : 0)) type(x + i, z + j);
-        }
+        int r = b + (i >= 1 ? addition : 0) - Math.Abs(i);
+        j0 = Math.Max(Math.Max(-size, -r), -z);
+        j1 = Math.Min(Math.Min(size + addition, r + addition), Map.height - 1 - z);
+        return r >= 0 && j0 <= j1 && x + i >= 0 && x + i < Map.width;
     }
 
     public static void RevealBuilding(int m, int n)
@@ -161,20 +168,39 @@ public class FogOfWar : Behaviour
         Flat(visibility).CopyTo(temp);
         var player = Library.player;
         if (player.Alive())
-            foreach (var unit in player.armyUnit) RevealMoving(unit, 7);
-        foreach (var building in buildingMovement) RevealMoving(building, 4);
+            foreach (var unit in player.armyUnit) RevealMoving(unit, 7, temp);
+        foreach (var building in buildingMovement) RevealMoving(building, 4, temp);
 
         // covered must end up as the opposite of visible: flip exactly the tiles where they agree
-        var tiles = fog.Cells;
-        for (int k = 0; k < temp.Length; k++)
-            if (tiles[k] == temp[k]) fog.Flip(k);
+        var tiles = MemoryMarshal.AsBytes(fog.Cells);
+        var seen = MemoryMarshal.AsBytes((ReadOnlySpan<bool>)temp);
+        int k = 0, lanes = Vector<byte>.Count;
+        // most of the map is right already: skip whole runs in which no tile agrees with its cell
+        for (; k + lanes <= seen.Length; k += lanes)
+            if (Vector.EqualsAny(new Vector<byte>(tiles.Slice(k)), new Vector<byte>(seen.Slice(k))))
+                FlipAgreeing(tiles, seen, k, k + lanes);
+        FlipAgreeing(tiles, seen, k, seen.Length);
     }
 
-    static void RevealMoving(Data data, int extra)
+    static void FlipAgreeing(ReadOnlySpan<byte> tiles, ReadOnlySpan<byte> seen, int from, int to)
+    {
+        for (int k = from; k < to; k++)
+            if (tiles[k] == seen[k]) fog.Flip(k);
+    }
+
+    /// <summary>
+    /// <see cref="Reveal"/> with <see cref="RevealUnit"/>, a column at a time: a column of the grid is one
+    /// run of cells, so the pass fills runs instead of calling the operation per cell.
+    /// </summary>
+    static void RevealMoving(Data data, int extra, Span<bool> temp)
     {
         if (!data.Alive()) return;
         var p = data.Position();
-        Reveal(revealUnit, data.statistic.gridSize + extra, (int)Math.Round(p.X), (int)Math.Round(p.Y), 0);
+        int size = data.statistic.gridSize + extra, x = (int)Math.Round(p.X), z = (int)Math.Round(p.Y);
+        int h = Map.height;
+        for (int i = -size; i <= size; i++)
+            if (Column(size, x, z, 0, i, out int j0, out int j1))
+                temp.Slice((x + i) * h + z + j0, j1 - j0 + 1).Fill(true);
     }
 
     static bool IsPlayers(Data data) => data.Alive() && data.contender.Alive() && data.contender.IsPlayer();

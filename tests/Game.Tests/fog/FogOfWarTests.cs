@@ -50,6 +50,66 @@ public class FogOfWarTests
         Assert.Equal(cells, n);
     }
 
+    /// <summary>The shape cell by cell, straight from its rule, clipped to the map.</summary>
+    static HashSet<(int, int)> Literal(int size, int x, int z, int addition)
+    {
+        var cells = new HashSet<(int, int)>();
+        int b = (int)(size * 1.5f);
+        for (int i = -size; i <= size + addition; i++)
+            for (int j = -size; j <= size + addition; j++)
+                if (!Map.IsOutOfRange(x + i, z + j) && Math.Abs(i) + Math.Abs(j) <= b + addition * ((i >= 1 ? 1 : 0) + (j >= 1 ? 1 : 0)))
+                    cells.Add((x + i, z + j));
+        return cells;
+    }
+
+    public static TheoryData<int, int, int, int> Shapes()
+    {
+        var data = new TheoryData<int, int, int, int>();
+        foreach (int size in new[] { 1, 4, 6, 8, 11 })
+            foreach (var (x, z) in new[] { (20, 20), (0, 0), (39, 39), (2, 37), (38, 1), (20, 0) })
+                foreach (int addition in new[] { 0, 1 })
+                    data.Add(size, x, z, addition);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_reveal_visits_exactly_the_cells_of_its_rule_in_order(int size, int x, int z, int addition)
+    {
+        var visited = new List<(int, int)>();
+        FogOfWar.Reveal((m, n) => visited.Add((m, n)), size, x, z, addition);
+        Assert.Equal(Literal(size, x, z, addition).OrderBy(c => c), visited); // x outer, y inner, each once
+    }
+
+    [Theory]
+    [InlineData(20f, 20f)]
+    [InlineData(0.4f, 39.6f)]
+    [InlineData(39f, 0f)]
+    [InlineData(1.5f, 2.5f)] // rounds to (2, 2)
+    public void A_pass_shows_exactly_what_the_units_see(float x, float y)
+    {
+        f.Spawn(W.marine, W.Player, x, y);
+        var flier = f.Spawn(W.flier, W.Player, 39 - x, y);
+        f.Pass();
+        var seen = Literal(W.marine.gridSize + 7, (int)Math.Round(x), (int)Math.Round(y), 0);
+        seen.UnionWith(Literal(W.flier.gridSize + 7, (int)Math.Round(39 - x), (int)Math.Round(y), 0));
+        for (int cx = 0; cx < 40; cx++)
+            for (int cy = 0; cy < 40; cy++)
+                Assert.True(seen.Contains((cx, cy)) != FogWorld.Fogged(cx, cy), $"cell ({cx}, {cy})");
+    }
+
+    [Fact]
+    public void On_a_map_of_odd_size_the_last_cells_are_redrawn_too()
+    {
+        var odd = new FogWorld(37); // 1 369 cells: the last ones fall outside any whole run the pass compares at once
+        odd.Spawn(odd.w.marine, odd.w.Player, 36, 36);
+        odd.Pass();
+        Assert.False(FogWorld.Fogged(36, 36));
+        Assert.False(FogWorld.Fogged(36, 28));
+        Assert.True(FogWorld.Fogged(36, 27));
+        Assert.Equal(Literal(8, 36, 36, 0).Count, FogOfWar.VisibleCount());
+    }
+
     [Fact]
     public void Overlapping_buildings_are_counted_and_the_last_one_gone_fogs_the_shared_cells()
     {
