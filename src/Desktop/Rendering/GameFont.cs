@@ -44,7 +44,9 @@ sealed class GameFont : IDisposable
         Range(0x20, 0x7E);
         Range(0xA0, 0xFF);
         Range(0x100, 0x17F);
-        Range(0x400, 0x4FF);
+        // without the combining signs (U+0483–U+0489), which draw on a neighbour and have no place of their own
+        Range(0x400, 0x482);
+        Range(0x48A, 0x4FF);
         Range(0x2013, 0x2014);
         Range(0x2018, 0x201E);
         list.Add(0x2022);

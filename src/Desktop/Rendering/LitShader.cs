@@ -4,25 +4,27 @@ using Raylib_cs;
 namespace Outpost.Desktop.Rendering;
 
 /// <summary>
+/// Solids are drawn many at a time: every copy of a mesh with the same
+/// surface goes in one draw, its own transform riding along per instance.
 /// One directional light with an ambient term, a soft highlight so round
 /// shapes read as round, the material's emission, and an unlit switch.
 /// </summary>
-sealed class LitShader : IDisposable
+sealed unsafe class LitShader : IDisposable
 {
     const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in mat4 instanceTransform;
         uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
         out vec3 fragPosition;
         out vec3 fragNormal;
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(mat3(matNormal) * vertexNormal);
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            gl_Position = mvp * world;
         }
         """;
 
@@ -60,6 +62,8 @@ sealed class LitShader : IDisposable
     public LitShader()
     {
         shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        // the library sends instance transforms to the attribute at the model matrix's slot
+        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
         lightDirection = Raylib.GetShaderLocation(shader, "lightDirection");
         lightColor = Raylib.GetShaderLocation(shader, "lightColor");
         ambientColor = Raylib.GetShaderLocation(shader, "ambientColor");

@@ -4,31 +4,36 @@ using Raylib_cs;
 
 namespace Outpost.Desktop.Rendering;
 
-/// <summary>
-/// The unit meshes behind <see cref="Primitive"/>, each uploaded once, and how
-/// a primitive of a node becomes mesh draws. The library's cylinder and cone
-/// stand on their base and its plane faces up, so each has a placement that
-/// centres it and turns it to the game's conventions.
-/// </summary>
+/// <summary>The unit meshes behind <see cref="Primitive"/>, each uploaded once, and how a primitive of a node becomes mesh draws.</summary>
 sealed class PrimitiveMeshes : IDisposable
 {
     public enum Part { Box, Sphere, Cylinder, Cone, Plane }
 
     public readonly Mesh[] meshes = new Mesh[5];
-    readonly Matrix4x4[] placement = new Matrix4x4[5];
 
     public PrimitiveMeshes()
     {
-        meshes[(int)Part.Box] = Raylib.GenMeshCube(1, 1, 1);
-        meshes[(int)Part.Sphere] = Raylib.GenMeshSphere(0.5f, 16, 24);
-        meshes[(int)Part.Cylinder] = Raylib.GenMeshCylinder(0.5f, 1, 24);
-        meshes[(int)Part.Cone] = Raylib.GenMeshCone(0.5f, 1, 24);
-        meshes[(int)Part.Plane] = Raylib.GenMeshPlane(1, 1, 1, 1);
-        for (int i = 0; i < placement.Length; i++) placement[i] = Matrix4x4.Identity;
-        placement[(int)Part.Cylinder] = Matrix4x4.CreateTranslation(0, -0.5f, 0);
-        placement[(int)Part.Cone] = Matrix4x4.CreateTranslation(0, -0.5f, 0);
-        // the plane's normal +y turns to +z of the drawing axes, which is the game's −z: toward the viewer
-        placement[(int)Part.Plane] = Matrix4x4.CreateRotationX(MathF.PI / 2);
+        meshes[(int)Part.Box] = Upload(MeshBuilder.Box());
+        meshes[(int)Part.Sphere] = Upload(MeshBuilder.Sphere(12, 20));
+        meshes[(int)Part.Cylinder] = Upload(MeshBuilder.Cylinder(20));
+        meshes[(int)Part.Cone] = Upload(MeshBuilder.Cone(20));
+        // faces +z of the drawing axes, which is the game's −z: toward the viewer
+        meshes[(int)Part.Plane] = Upload(MeshBuilder.Plane());
+    }
+
+    static Mesh Upload(MeshBuilder b)
+    {
+        var mesh = new Mesh(b.positions.Count, b.indices.Count / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocIndices();
+        var vertices = mesh.VerticesAs<Vector3>();
+        var normals = mesh.NormalsAs<Vector3>();
+        for (int i = 0; i < b.positions.Count; i++) { vertices[i] = b.positions[i]; normals[i] = b.normals[i]; }
+        var indices = mesh.IndicesAs<ushort>();
+        for (int i = 0; i < b.indices.Count; i++) indices[i] = b.indices[i];
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
     }
 
     /// <summary>Adds the mesh draws of one primitive with the given game world matrix.</summary>
@@ -61,8 +66,8 @@ sealed class PrimitiveMeshes : IDisposable
         Add(Part.Sphere, Matrix4x4.CreateScale(1, cap, 1) * Matrix4x4.CreateTranslation(0, -body * 0.5f, 0), world, into);
     }
 
-    void Add(Part part, Matrix4x4 local, Matrix4x4 world, List<(Part, Matrix4x4)> into) =>
-        into.Add((part, Axes.ToDraw(placement[(int)part] * local, world)));
+    static void Add(Part part, Matrix4x4 local, Matrix4x4 world, List<(Part, Matrix4x4)> into) =>
+        into.Add((part, Axes.ToDraw(local, world)));
 
     public void Dispose()
     {

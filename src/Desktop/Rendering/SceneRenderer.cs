@@ -67,7 +67,7 @@ sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginMode3D(draw);
         SetLight(Axes.ToDraw(eye));
 
-        foreach (var (renderer, part, m) in solids) DrawPart(renderer.material, part, m);
+        DrawSolids();
 
         // see-through things test against the solids but do not hide each other
         Rlgl.DisableDepthMask();
@@ -79,7 +79,11 @@ sealed unsafe class SceneRenderer : IDisposable
                 Rlgl.DrawRenderBatchActive();
                 parts.Clear();
                 primitives.Emit(m.shape, item.world, parts);
-                foreach (var (part, matrix) in parts) DrawPart(m.material, part, matrix);
+                foreach (var (part, matrix) in parts)
+                {
+                    instances[0] = matrix;
+                    DrawInstances(m.material, part, 1);
+                }
             }
         }
         Rlgl.DrawRenderBatchActive();
@@ -144,13 +148,11 @@ sealed unsafe class SceneRenderer : IDisposable
         var ordered = seeThrough.OrderBy(x => x.renderer.sortingOrder).ThenByDescending(x => x.depth).ToList();
         seeThrough.Clear();
         seeThrough.AddRange(ordered);
-        // fewer changes of surface between draws
-        solids.Sort((a, b) => ReferenceEquals(a.renderer.material, b.renderer.material) ? 0
-            : (a.renderer.material?.GetHashCode() ?? 0).CompareTo(b.renderer.material?.GetHashCode() ?? 0));
     }
 
-    Engine.Material current;
     Light sceneLight;
+    readonly Dictionary<(PrimitiveMeshes.Part, Look), List<Matrix4x4>> groups = new();
+    Matrix4x4[] instances = new Matrix4x4[256];
 
     void SetLight(Vector3 eye)
     {
@@ -159,21 +161,47 @@ sealed unsafe class SceneRenderer : IDisposable
         var color = light != null ? Colors.Rgb(light.color) * light.intensity : Vector3.One;
         var ambient = light != null ? Colors.Rgb(light.ambient) : DefaultAmbient;
         lit.SetLight(Axes.ToDraw(direction), color, ambient, eye);
-        current = null;
     }
 
 
 
-    void DrawPart(Engine.Material material, PrimitiveMeshes.Part part, Matrix4x4 matrix)
+    /// <summary>One draw for every solid of the same mesh and look.</summary>
+    void DrawSolids()
     {
-        if (!ReferenceEquals(material, current) || material == null)
+        groups.Clear();
+        foreach (var (renderer, part, matrix) in solids)
         {
-            current = material;
-            var color = material?.color ?? new Engine.Color(1, 0, 1);
-            surface.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToDraw(color);
-            lit.SetSurface(material != null ? Colors.Rgb(material.emission) : Vector3.Zero, material?.unlit ?? false);
+            var key = (part, Look.Of(renderer.material));
+            if (!groups.TryGetValue(key, out var list)) groups[key] = list = new List<Matrix4x4>();
+            list.Add(matrix);
         }
-        Raylib.DrawMesh(primitives.meshes[(int)part], surface, matrix);
+        foreach (var ((part, look), list) in groups)
+        {
+            if (instances.Length < list.Count) instances = new Matrix4x4[Math.Max(list.Count, instances.Length * 2)];
+            list.CopyTo(instances);
+            SetSurface(look);
+            Raylib.DrawMeshInstanced(primitives.meshes[(int)part], surface, instances, list.Count);
+        }
+    }
+
+    void DrawInstances(Engine.Material material, PrimitiveMeshes.Part part, int count)
+    {
+        SetSurface(Look.Of(material));
+        Raylib.DrawMeshInstanced(primitives.meshes[(int)part], surface, instances, count);
+    }
+
+    void SetSurface(Look look)
+    {
+        surface.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToDraw(look.color);
+        lit.SetSurface(Colors.Rgb(look.emission), look.unlit);
+    }
+
+    /// <summary>What a surface looks like this frame; materials that look alike share a draw.</summary>
+    readonly record struct Look(Engine.Color color, Engine.Color emission, bool unlit)
+    {
+        // a renderer without a material shows up loudly rather than vanishing
+        static readonly Look Missing = new(new Engine.Color(1, 0, 1), Engine.Color.Black, true);
+        public static Look Of(Engine.Material m) => m == null ? Missing : new Look(m.color, m.emission, m.unlit);
     }
 
     public void Dispose()

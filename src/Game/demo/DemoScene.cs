@@ -34,16 +34,15 @@ public static class DemoScene
         var team = new Material[TeamColors.Length];
         for (int i = 0; i < team.Length; i++) team[i] = new Material("Team" + i, TeamColors[i]);
 
-        // one row per team, each with a box, a sphere, a cylinder and a capsule
+        // one row per team: a box, a sphere, a cylinder and a capsule lying on the ground, a cone standing on it
         for (int t = 0; t < 4; t++)
         {
-            float y = 1.9f - t * 1.25f;
-            Solid(Primitive.Box, team[t], new Vector3(-4.6f, y, -0.4f), new Vector3(0.8f, 0.8f, 0.8f), Rotation.Euler(0, 0, 20 + 15 * t));
-            Solid(Primitive.Sphere, team[t], new Vector3(-3.2f, y, -0.45f), new Vector3(0.9f, 0.9f, 0.9f), Quaternion.Identity);
-            // lying on the ground, then standing toward the viewer
-            Solid(Primitive.Cylinder, team[t], new Vector3(-1.8f, y, -0.35f), new Vector3(0.7f, 1f, 0.7f), Rotation.Euler(0, 0, 90));
-            Solid(Primitive.Capsule, team[t], new Vector3(-0.5f, y, -0.3f), new Vector3(0.6f, 1.1f, 0.6f), Rotation.Euler(0, 0, -30));
-            Solid(Primitive.Cone, team[t], new Vector3(0.6f, y, -0.4f), new Vector3(0.8f, 0.8f, 0.8f), Rotation.Euler(-90, 0, 0));
+            float y = 1.35f - t * 1.15f;
+            Solid(Primitive.Box, team[t], new Vector3(-4.2f, y, -0.35f), new Vector3(0.7f, 0.7f, 0.7f), Rotation.Euler(0, 0, 20 + 15 * t));
+            Solid(Primitive.Sphere, team[t], new Vector3(-3.0f, y, -0.4f), new Vector3(0.8f, 0.8f, 0.8f), Quaternion.Identity);
+            Solid(Primitive.Cylinder, team[t], new Vector3(-1.8f, y, -0.3f), new Vector3(0.6f, 0.9f, 0.6f), Rotation.Euler(0, 0, 90));
+            Solid(Primitive.Capsule, team[t], new Vector3(-0.6f, y, -0.3f), new Vector3(0.55f, 1f, 0.55f), Rotation.Euler(0, 0, -30));
+            Solid(Primitive.Cone, team[t], new Vector3(0.6f, y, -0.35f), new Vector3(0.7f, 0.8f, 0.7f), Rotation.Euler(-60, 0, 0));
         }
 
         BuildJumper(team);
@@ -59,8 +58,8 @@ public static class DemoScene
 
     static void BuildJumper(Material[] team)
     {
-        var jumper = new Node("Jumper") { localPosition = new Vector3(3.6f, 0.2f, 0) };
-        var body = Solid(Primitive.Box, team[3].Clone(), new Vector3(3.6f, 0.2f, -0.6f), new Vector3(1.2f, 1.2f, 1.2f), Rotation.Euler(0, 0, 30));
+        var jumper = new Node("Jumper") { localPosition = new Vector3(3.2f, -0.2f, 0) };
+        var body = Solid(Primitive.Box, team[3].Clone(), new Vector3(3.2f, -0.2f, -0.5f), new Vector3(1f, 1f, 1f), Rotation.Euler(0, 0, 30));
         body.SetParent(jumper);
         body.AddComponent(new BoxCollider());
         var turret = Solid(Primitive.Cylinder, team[3], Vector3.Zero, new Vector3(0.5f, 0.9f, 0.5f), Rotation.Euler(0, 0, 0));
@@ -69,16 +68,16 @@ public static class DemoScene
 
         var ring = new Node("Ring") { localPosition = new Vector3(0, 0, -0.01f) };
         ring.SetParent(jumper, false);
-        ring.AddComponent(new SpriteRenderer { sprite = Sprite.Ring, size = new Vector2(2.4f, 2.4f), color = new Color(0.3f, 1f, 0.4f, 0.9f) });
+        ring.AddComponent(new SpriteRenderer { sprite = Sprite.Ring, size = new Vector2(2f, 2f), color = new Color(0.3f, 1f, 0.4f, 0.9f) });
 
-        var barBack = new Node("BarBack") { localPosition = new Vector3(-0.8f, 1.5f, -1.4f) };
+        var barBack = new Node("BarBack") { localPosition = new Vector3(-0.8f, 1.2f, -1.2f) };
         barBack.SetParent(jumper, false);
         barBack.AddComponent(new SpriteRenderer { sprite = Sprite.Rectangle, size = new Vector2(1.6f, 0.16f), pivot = new Vector2(0, 0.5f), color = new Color(0, 0, 0, 0.7f) });
-        var bar = new Node("Bar") { localPosition = new Vector3(-0.8f, 1.5f, -1.4f) };
+        var bar = new Node("Bar") { localPosition = new Vector3(-0.8f, 1.2f, -1.2f) };
         bar.SetParent(jumper, false);
         bar.AddComponent(new SpriteRenderer { sprite = Sprite.Rectangle, size = new Vector2(1.1f, 0.16f), pivot = new Vector2(0, 0.5f), color = new Color(0.2f, 0.9f, 0.2f), sortingOrder = 1 });
 
-        var spot = new Node("Spot") { localPosition = new Vector3(4.5f, -2.6f, -0.01f) };
+        var spot = new Node("Spot") { localPosition = new Vector3(3.2f, -2.3f, -0.01f) };
         spot.AddComponent(new SpriteRenderer { sprite = Sprite.Disc, size = new Vector2(1.2f, 0.8f), color = new Color(0.1f, 0.6f, 1f, 0.6f) });
 
         var reaction = body.AddComponent<ClickReaction>();
