@@ -90,9 +90,13 @@ public sealed class Node : EngineObject
         return n;
     }
 
+    /// <summary>Counts changes of parent anywhere, so modules that cache what lies above a node know to look again.</summary>
+    internal static int hierarchyVersion;
+
     public void SetParent(Node newParent, bool worldPositionStays = true)
     {
         if (newParent == parent) return;
+        hierarchyVersion++;
         for (var p = newParent; p != null; p = p.parent)
             if (p == this) throw new InvalidOperationException("A node cannot become its own descendant.");
         var wasActive = activeInHierarchy;

@@ -44,11 +44,3 @@ public sealed class BoxCollider : Collider
     internal override void Attached() { if (!node.isTemplate) Physics.Register(this); }
     internal override void Detach() => Physics.Unregister(this);
 }
-
-/// <summary>Base of the 2D shapes of the physics world; see <see cref="Physics2D"/>.</summary>
-public abstract class Collider2D : Component
-{
-    public bool enabled = true;
-    public bool isTrigger;
-    public Vector2 offset;
-}

@@ -1,0 +1,83 @@
+using nkast.Aether.Physics2D.Dynamics;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Outpost.Engine;
+
+public enum RigidbodyType2D { Dynamic, Kinematic, Static }
+
+/// <summary>
+/// A body of the 2D physics world on the map plane. After each fixed step
+/// the body's position is written back to the node's x and y (its z stays);
+/// moving the node moves the body. Units walk by <see cref="MovePosition"/>:
+/// the body heads for the point during the next step, and the solver pushes
+/// other bodies out of its way. It does not turn: shapes keep their angle.
+/// </summary>
+public sealed class Rigidbody2D : Component
+{
+    RigidbodyType2D type = RigidbodyType2D.Dynamic;
+    float massValue = 1f;
+
+    /// <summary>Multiplies <see cref="Physics2D.gravity"/> (zero in the map plane) for this body.</summary>
+    public float gravityScale = 1f;
+    /// <summary>How fast a pushed body comes to rest, per second (0 keeps sliding).</summary>
+    public float drag = 10f;
+    /// <summary>False takes the body and its shapes out of the world while it stays on the node.</summary>
+    public bool simulated = true;
+
+    internal Body body;
+    internal Vector2 syncedPosition;
+    internal Vector2? moveTarget;
+    internal Vector2 velocityBeforeMove;
+
+    /// <summary>Heavier bodies push lighter ones further. Values below 0.0001 count as 0.0001.</summary>
+    public float mass
+    {
+        get => massValue;
+        set
+        {
+            massValue = MathF.Max(value, 0.0001f);
+            if (body != null && body.BodyType == BodyType.Dynamic) body.Mass = massValue;
+        }
+    }
+
+    public RigidbodyType2D bodyType
+    {
+        get => type;
+        set
+        {
+            type = value;
+            if (body != null) Physics2D.ApplyType(this);
+        }
+    }
+
+    public bool isKinematic { get => type == RigidbodyType2D.Kinematic; set => bodyType = value ? RigidbodyType2D.Kinematic : RigidbodyType2D.Dynamic; }
+
+    /// <summary>The body's place on the map plane; setting it moves body and node at once.</summary>
+    public Vector2 position
+    {
+        get => body != null ? new Vector2(body.Position.X, body.Position.Y) : Planar(node.position);
+        set
+        {
+            var p = node.position;
+            node.position = new System.Numerics.Vector3(value.X, value.Y, p.Z);
+            moveTarget = null;
+            Physics2D.Teleport(this, value);
+        }
+    }
+
+    public Vector2 velocity
+    {
+        get => body != null ? new Vector2(body.LinearVelocity.X, body.LinearVelocity.Y) : Vector2.Zero;
+        set { if (body != null) body.LinearVelocity = new(value.X, value.Y); }
+    }
+
+    /// <summary>Steers the body so that it reaches <paramref name="target"/> at the end of the next fixed step, unless something blocks it.</summary>
+    public void MovePosition(Vector2 target) => moveTarget = target;
+
+    internal static Vector2 Planar(System.Numerics.Vector3 v) => new(v.X, v.Y);
+
+    protected internal override void OnCopied(Component source) { body = null; moveTarget = null; }
+
+    internal override void Attached() { if (!node.isTemplate) Physics2D.Register(this); }
+    internal override void Detach() => Physics2D.Unregister(this);
+}
