@@ -16,6 +16,15 @@ public sealed class CommandLine
     public int? frames;
     public string screenshot;
     public bool help;
+    public bool headless;
+    public bool demo;
+    public string map = "sandbox";
+    public float? seconds;
+    public string report;
+    public string script;
+    public int seed = 1;
+    public byte language;
+    public byte difficulty = 1;
 
     sealed record Option(string name, string valueName, string description, Action<CommandLine, string> apply);
 
@@ -37,8 +46,33 @@ public sealed class CommandLine
     {
         Count("--frames", "N", "render N frames, then exit", (c, v) => c.frames = v),
         Text("--screenshot", "FILE", "with --frames: save the last frame as a PNG picture in FILE", (c, v) => c.screenshot = v),
+        Switch("--headless", "run the game without a window (needs --seconds)", c => c.headless = true),
+        Text("--map", "NAME", "the map to play, from the game's maps folder (default: sandbox)", (c, v) => c.map = v),
+        Seconds("--seconds", "S", "run S seconds of game time, then exit", (c, v) => c.seconds = v),
+        Text("--report", "FILE", "at exit, write a JSON snapshot of the world to FILE", (c, v) => c.report = v),
+        Text("--script", "FILE", "replay a file of player input through the game's input", (c, v) => c.script = v),
+        Count("--seed", "S", "seed of the game's random numbers (default 1)", (c, v) => c.seed = v),
+        Choice("--language", "L", "interface language: en, ru or pl (default en)", new[] { "en", "ru", "pl" }, (c, v) => c.language = v),
+        Choice("--difficulty", "D", "0 easy, 1 normal, 2 hard (default 1)", new[] { "0", "1", "2" }, (c, v) => c.difficulty = v),
+        Switch("--demo", "open the engine's demo scene instead of the game", c => c.demo = true),
         Switch("--help", "print this help and exit", c => c.help = true),
     };
+
+    static Option Seconds(string name, string valueName, string description, Action<CommandLine, float> apply) =>
+        new(name, valueName, description, (c, v) =>
+        {
+            if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !(s > 0) || float.IsInfinity(s))
+                throw new CommandLineException($"{name} needs a number of seconds above 0, not '{v}'.");
+            apply(c, s);
+        });
+
+    static Option Choice(string name, string valueName, string description, string[] choices, Action<CommandLine, byte> apply) =>
+        new(name, valueName, description, (c, v) =>
+        {
+            int i = Array.IndexOf(choices, v);
+            if (i < 0) throw new CommandLineException($"{name} takes one of {string.Join(", ", choices)}, not '{v}'.");
+            apply(c, (byte)i);
+        });
 
     /// <summary>Reads the arguments; throws <see cref="CommandLineException"/> for anything it cannot use.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -69,6 +103,10 @@ public sealed class CommandLine
         }
         if (result.screenshot != null && result.frames == null && !result.help)
             throw new CommandLineException("--screenshot needs --frames N: the picture is taken after the last frame.");
+        if (result.headless && result.seconds == null && !result.help)
+            throw new CommandLineException("--headless needs --seconds S: without a window the run must know when to stop.");
+        if (result.headless && result.screenshot != null)
+            throw new CommandLineException("--screenshot needs the window: leave out --headless.");
         return result;
     }
 

@@ -13,8 +13,12 @@ sealed class DesktopHost
 {
     const int StartWidth = 1280, StartHeight = 720;
 
-    /// <summary>Runs until the window closes, or for the given frames; returns the exit code.</summary>
-    public int Run(int? frames, string screenshot)
+    /// <summary>
+    /// Runs until the window closes, for the given frames, or until the given
+    /// game seconds have passed since the map loaded; returns the exit code.
+    /// A script, when given, stands in for the window's input.
+    /// </summary>
+    public int Run(int? frames, string screenshot, float? seconds = null, Func<InputFrame> script = null)
     {
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -50,14 +54,15 @@ sealed class DesktopHost
                 Screen.height = Raylib.GetScreenHeight();
                 float dt = frame == 1 ? 1f / Math.Max(1, Time.targetFrameRate) : Raylib.GetFrameTime();
 
-                Input.SetFrame(input.Read(dt));
+                var read = input.Read(dt);
+                Input.SetFrame(script != null ? script() : read);
                 Runtime.Frame(dt);
                 AudioListener.backend?.Update();
 
                 Raylib.BeginDrawing();
                 scene.Draw();
                 ui.Draw();
-                bool last = frames is { } n && frame >= n;
+                bool last = (frames is { } n && frame >= n) || (seconds is { } s && Time.timeSinceLevelLoad >= s - 1e-4f && frame > 1);
                 if (last && screenshot != null && !Screenshot.Save(screenshot)) code = 1;
                 Raylib.EndDrawing();
                 Runtime.EndFrame();

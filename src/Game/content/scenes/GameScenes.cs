@@ -14,8 +14,8 @@ namespace Outpost.Game.Content.Scenes;
 public static class GameScenes
 {
     public const int MenuIndex = 0, GameIndex = 1;
-    /// <summary>Sized for a view about twelve cells wide at the camera's distance on a 16:9 window.</summary>
-    public const float FieldOfView = 41f;
+    /// <summary>About fifteen cells across a 16:9 window at the camera's distance: the base and its surroundings in one view.</summary>
+    public const float FieldOfView = 50f;
 
     static MapData mapData;
     static Node mapTemplate;
@@ -62,6 +62,7 @@ public static class GameScenes
         stock.explosion = ModelLibrary.Explosion;
         stock.stateBarSprite = new[] { ModelLibrary.StateBar(0), ModelLibrary.StateBar(1) };
         stock.selectionSprite = ModelLibrary.SelectionRing;
+        stock.teamMaterial = Palette.Team;
 
         var control = new Node("Control").AddComponent<Control>();
         var controller = new Node("Controller").AddComponent<Controller>();
