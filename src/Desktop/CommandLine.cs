@@ -36,7 +36,8 @@ public sealed class CommandLine
     static readonly Option[] Options =
     {
         Count("--frames", "N", "render N frames, then exit", (c, v) => c.frames = v),
-        Text("--screenshot", "FILE", "with --frames: save the last frame as a PNG picture in FILE", (c, v) => c.screenshot = v),
+        Text("--screenshot", "FILE", "with --frames: save the last frame as a PNG picture in FILE (ending in .png)", (c, v) =>
+            c.screenshot = v.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? v : throw new CommandLineException($"--screenshot saves PNG pictures only: the file name must end in .png, not '{v}'.")),
         Switch("--help", "print this help and exit", c => c.help = true),
     };
 
