@@ -55,14 +55,7 @@ sealed unsafe class SceneRenderer : IDisposable
         var view = new ViewVolume(camera);
         Sort(view);
         var eye = camera.node.position;
-        var draw = new Camera3D
-        {
-            Position = Axes.ToDraw(eye),
-            Target = Axes.ToDraw(eye + camera.node.forward),
-            Up = Axes.ToDraw(camera.node.up),
-            FovY = camera.fieldOfView,
-            Projection = CameraProjection.Perspective,
-        };
+        var draw = Axes.ToDraw(camera);
         Rlgl.SetClipPlanes(camera.nearClip, camera.farClip);
         Raylib.BeginMode3D(draw);
         SetLight(Axes.ToDraw(eye));
