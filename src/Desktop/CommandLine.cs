@@ -45,7 +45,8 @@ public sealed class CommandLine
     static readonly Option[] Options =
     {
         Count("--frames", "N", "render N frames, then exit", (c, v) => c.frames = v),
-        Text("--screenshot", "FILE", "with --frames: save the last frame as a PNG picture in FILE", (c, v) => c.screenshot = v),
+        Text("--screenshot", "FILE", "with --frames: save the last frame as a PNG picture in FILE (ending in .png)", (c, v) =>
+            c.screenshot = v.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? v : throw new CommandLineException($"--screenshot saves PNG pictures only: the file name must end in .png, not '{v}'.")),
         Switch("--headless", "run the game without a window (needs --seconds)", c => c.headless = true),
         Text("--map", "NAME", "the map to play, from the game's maps folder (default: sandbox)", (c, v) => c.map = v),
         Seconds("--seconds", "S", "run S seconds of game time, then exit", (c, v) => c.seconds = v),

@@ -20,6 +20,13 @@ sealed class DesktopHost
     /// </summary>
     public int Run(int? frames, string screenshot, float? seconds = null, Func<InputFrame> script = null)
     {
+        // the window library crashes outright when it finds no display, so ask first
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine("Outpost needs a display for its window, and neither DISPLAY nor WAYLAND_DISPLAY is set (run it on a desktop, or under xvfb-run).");
+            return 1;
+        }
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(StartWidth, StartHeight, GameInfo.Title);

@@ -28,6 +28,7 @@ public class CommandLineTests
     [InlineData("--frames -3", "whole number")]
     [InlineData("--help=yes", "takes no value")]
     [InlineData("--screenshot a.png", "--screenshot needs --frames")]
+    [InlineData("--frames 2 --screenshot shot.jpg", "must end in .png")]
     public void Refuses_what_it_cannot_use_and_says_why(string line, string message)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(Split(line)));

@@ -44,7 +44,6 @@ sealed unsafe class LitShader : IDisposable
         {
             if (unlit > 0.5) { finalColor = colDiffuse; return; }
             vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
             vec3 toLight = -normalize(lightDirection);
             float diffuse = max(dot(n, toLight), 0.0);
             // a faint light from the opposite side keeps shaded faces apart from each other

@@ -55,14 +55,7 @@ sealed unsafe class SceneRenderer : IDisposable
         var view = new ViewVolume(camera);
         Sort(view);
         var eye = camera.node.position;
-        var draw = new Camera3D
-        {
-            Position = Axes.ToDraw(eye),
-            Target = Axes.ToDraw(eye + camera.node.forward),
-            Up = Axes.ToDraw(camera.node.up),
-            FovY = camera.fieldOfView,
-            Projection = CameraProjection.Perspective,
-        };
+        var draw = Axes.ToDraw(camera);
         Rlgl.SetClipPlanes(camera.nearClip, camera.farClip);
         Raylib.BeginMode3D(draw);
         SetLight(Axes.ToDraw(eye));
@@ -82,7 +75,7 @@ sealed unsafe class SceneRenderer : IDisposable
                 foreach (var (part, matrix) in parts)
                 {
                     instances[0] = matrix;
-                    DrawInstances(m.material, part, 1);
+                    DrawInstances(part, Look.Of(m.material), 1, Mirrored(matrix));
                 }
             }
         }
@@ -151,7 +144,8 @@ sealed unsafe class SceneRenderer : IDisposable
     }
 
     Light sceneLight;
-    readonly Dictionary<(PrimitiveMeshes.Part, Look), List<Matrix4x4>> groups = new();
+    readonly Dictionary<(PrimitiveMeshes.Part, Look, bool), List<Matrix4x4>> groups = new();
+    const int CullFront = 0, CullBack = 1;
     Matrix4x4[] instances = new Matrix4x4[256];
 
     void SetLight(Vector3 eye)
@@ -171,23 +165,27 @@ sealed unsafe class SceneRenderer : IDisposable
         groups.Clear();
         foreach (var (renderer, part, matrix) in solids)
         {
-            var key = (part, Look.Of(renderer.material));
+            var key = (part, Look.Of(renderer.material), Mirrored(matrix));
             if (!groups.TryGetValue(key, out var list)) groups[key] = list = new List<Matrix4x4>();
             list.Add(matrix);
         }
-        foreach (var ((part, look), list) in groups)
+        foreach (var ((part, look, mirrored), list) in groups)
         {
             if (instances.Length < list.Count) instances = new Matrix4x4[Math.Max(list.Count, instances.Length * 2)];
             list.CopyTo(instances);
-            SetSurface(look);
-            Raylib.DrawMeshInstanced(primitives.meshes[(int)part], surface, instances, list.Count);
+            DrawInstances(part, look, list.Count, mirrored);
         }
     }
 
-    void DrawInstances(Engine.Material material, PrimitiveMeshes.Part part, int count)
+    /// <summary>A node scaled by a negative amount turns its mesh inside out: its back faces are the ones to hide.</summary>
+    static bool Mirrored(Matrix4x4 m) => m.GetDeterminant() < 0;
+
+    void DrawInstances(PrimitiveMeshes.Part part, Look look, int count, bool mirrored)
     {
-        SetSurface(Look.Of(material));
+        SetSurface(look);
+        if (mirrored) Rlgl.SetCullFace(CullFront);
         Raylib.DrawMeshInstanced(primitives.meshes[(int)part], surface, instances, count);
+        if (mirrored) Rlgl.SetCullFace(CullBack);
     }
 
     void SetSurface(Look look)

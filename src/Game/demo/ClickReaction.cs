@@ -29,6 +29,7 @@ public sealed class ClickReaction : Behaviour
         Clicks++;
         colorIndex = (colorIndex + 1) % colors.Length;
         GetComponent<MeshRenderer>().material.color = colors[colorIndex];
+        GetComponent<AudioSource>()?.Play();
         if (!jumping) StartRoutine(Jump());
     }
 

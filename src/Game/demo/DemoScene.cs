@@ -80,8 +80,24 @@ public static class DemoScene
         var spot = new Node("Spot") { localPosition = new Vector3(3.2f, -2.3f, -0.01f) };
         spot.AddComponent(new SpriteRenderer { sprite = Sprite.Disc, size = new Vector2(1.2f, 0.8f), color = new Color(0.1f, 0.6f, 1f, 0.6f) });
 
+        body.AddComponent(new AudioSource { clip = Blip() });
         var reaction = body.AddComponent<ClickReaction>();
         reaction.colors = TeamColors;
+    }
+
+    /// <summary>A short rising tone that fades out.</summary>
+    static AudioClip Blip()
+    {
+        const int rate = 22050;
+        var samples = new float[rate / 5];
+        double phase = 0;
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float t = i / (float)samples.Length;
+            phase += 2 * Math.PI * (440 + 440 * t) / rate;
+            samples[i] = (float)Math.Sin(phase) * 0.4f * (1 - t);
+        }
+        return new AudioClip("Blip", samples, rate);
     }
 
     static void BuildTexts()
