@@ -20,6 +20,16 @@ public static class CatalogueSetup
         general.humanUnits = Definitions.HumanUnits();
         general.beastBuildings = Definitions.BeastBuildings();
         general.beastUnits = Definitions.BeastUnits();
+        // beast buildings get no catalogue entry of their own: their names are scene data, taken from the beast records
+        foreach (var b in general.beastBuildings)
+        {
+            var record = System.Array.Find(general.beastInformations, r => r.Name == b.Name);
+            if (record == null) continue;
+            int line = System.Array.IndexOf(general.beastInformations, record);
+            var names = general.beastTexts[GameMaster.language].Split('\n');
+            b.nameGame = line < names.Length ? names[line] : b.Name;
+            b.description = record.description;
+        }
         general.humanCapability = new[] { ModelLibrary.Mine };
         general.layerUnitGround = ContentLayers.Mask(ContentLayers.UnitGround);
         general.layerUnitAir = ContentLayers.Mask(ContentLayers.UnitAir);
