@@ -31,6 +31,11 @@ public static class ContentGallery
             BuildMap(layout[(layout.IndexOf('=') + 1)..], layout.StartsWith("overview", StringComparison.Ordinal));
             return;
         }
+        if (layout == "action")
+        {
+            BuildAction();
+            return;
+        }
         bool units = layout == "units";
         var centre = units ? new Vector2(0, 0) : new Vector2(0, 1);
         var camera = new Node("Camera") { localPosition = new Vector3(centre, units ? -9 : -26) };
@@ -111,17 +116,50 @@ public static class ContentGallery
                 }
     }
 
-    static void Place(string kind, Vector3 at, float angle, Material team, string clip, float time)
+    /// <summary>Firing effects shown, and the flying buildings in the air as the lift-off leaves them.</summary>
+    static void BuildAction()
+    {
+        var camera = new Node("Camera") { localPosition = new Vector3(0, 0, -14) };
+        camera.AddComponent(new Camera { fieldOfView = 40f, background = new Color(0.08f, 0.1f, 0.13f) });
+        var sun = new Node("Light");
+        sun.LookAt(new Vector3(0.4f, -0.5f, 1f));
+        sun.AddComponent(new Light { ambient = new Color(0.32f, 0.32f, 0.38f) });
+        var ground = new Node("Ground") { localScale = new Vector3(80, 60, 1) };
+        ground.AddComponent(new MeshRenderer { shape = Primitive.Plane, material = new Material("Ground", new Color(0.36f, 0.42f, 0.32f)) });
+        (string kind, string clip, float at)[] shots = [("Marine", "attackB", 0.1f), ("Palacz", "attack", 0.3f), ("Sep", "attack", 0.2f), ("Czolg", "attack", 0.02f), ("Robotnik", "build", 0.05f), ("Skorpion", "attackB", 0.1f)];
+        for (int i = 0; i < shots.Length; i++)
+        {
+            var copy = Place(shots[i].kind, new Vector3(-7 + i * 2.6f, -3.2f, 0), 0, Teams[1], shots[i].clip, shots[i].at);
+            foreach (var name in new[] { "Muzzle", "Flame0", "Flame1", "Flame2", "FlashL", "FlashR" })
+                foreach (var n in Descendants(copy)) if (n.name == name) n.SetActive(true);
+        }
+        string[] lifters = ["CentrumDowodzenia", "Fabryka", "Koszary"];
+        var usual = Rotation.Euler(-90, 0, 0);
+        for (int i = 0; i < 3; i++)
+        {
+            var copy = Place(lifters[i], new Vector3(-6 + i * 5.5f, 2.5f, 0), 0, Teams[0], "begin", 1f);
+            copy.GetChild(0).localRotation = usual;   // where the lift-off turns the model
+        }
+    }
+
+    static IEnumerable<Node> Descendants(Node n)
+    {
+        yield return n;
+        foreach (var c in n.Children) foreach (var d in Descendants(c)) yield return d;
+    }
+
+    static Node Place(string kind, Vector3 at, float angle, Material team, string clip, float time)
     {
         var t = ModelLibrary.Get(kind);
         var copy = Node.Instantiate(t.root, at, Rotation.Euler(0, 0, angle));
         TeamColour.Apply(copy, team);
         var anim = copy.GetChild(0).GetComponent<Animation>();
         var name = anim.GetClip(clip) != null ? clip : "stand";
-        if (!anim.Play(name)) return;
+        if (!anim.Play(name)) return copy;
         var state = anim[name];
         state.time = state.length * time;
         anim.Sample();
         state.speed = 0;   // hold the pose for the picture
+        return copy;
     }
 }
