@@ -107,6 +107,16 @@ public static class Sounds
         return Finish(s, 0.6f);
     });
 
+    /// <summary>The worker's tool striking: a short metallic tap.</summary>
+    public static AudioClip WorkerHit => Make("WorkerHit", () =>
+    {
+        var s = Buffer(0.15f);
+        foreach (var (f, level) in new[] { (820f, 0.5f), (1930f, 0.3f) })
+            Glide(s, Triangle, f, f * 0.95f, level, 0.001f, 0.03f);
+        Burst(s, 0.4f, 0.0005f, 0.008f, 13);
+        return Finish(s, 0.6f);
+    });
+
     public static AudioClip Click => Make("Click", () =>
     {
         var s = Buffer(0.05f);
