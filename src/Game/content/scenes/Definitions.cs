@@ -21,8 +21,8 @@ public static class Definitions
             template = EntityTemplates.For(kind, building),
             bullet = ModelLibrary.Bullet(kind),
             groupId = groupId,
-            audioAttack = KindSounds.Attack(kind),
-            audioAttackLoop = KindSounds.Loops(kind),
+            audioAttack = KindData.Attack(kind).clips,
+            audioAttackLoop = KindData.Attack(kind).loop,
             extent = look.extent,
             gridSize = look.gridSize,
             size = look.size,
@@ -35,25 +35,18 @@ public static class Definitions
     public static HumanUnit[] HumanUnits() => Array(ModelLibrary.HumanUnitKinds, 10, Make<HumanUnit>);
     public static BeastUnit[] BeastUnits() => Array(ModelLibrary.BeastUnitKinds, 30, Make<BeastUnit>);
 
-    /// <summary>The beasts' own buildings: the nest is their main building and houses the swarm, the lair adds room for more.</summary>
+    /// <summary>The beasts' own buildings, with all their numbers from the kind data.</summary>
     public static BeastBuilding[] BeastBuildings()
     {
         var list = Array(ModelLibrary.BeastBuildingKinds, 40, Make<BeastBuilding>);
         foreach (var b in list)
         {
-            switch (b.Name)
-            {
-                case "Gniazdo":
-                    b.buildingInfo = new BuildingInfo(400, 0, 0, 60);
-                    b.health = new Health(1, 1400);
-                    b.supplyProduction = 10;
-                    break;
-                case "Legowisko":
-                    b.buildingInfo = new BuildingInfo(150, 0, 0, 40);
-                    b.health = new Health(1, 900);
-                    b.supplyProduction = 8;
-                    break;
-            }
+            var n = System.Array.Find(KindData.BeastBuildings, x => x.name == b.Name)
+                ?? throw new InvalidDataException($"The beast building \"{b.Name}\" has no numbers in the kind data.");
+            b.buildingInfo = new BuildingInfo(n.mineral, n.gas, n.supply, n.time);
+            b.health = new Health(n.armor, n.health);
+            b.supplyProduction = n.supplyProduction;
+            b.mainBuilding = n.mainBuilding;
             b.healthPerSecond = b.health.healthMax / b.buildingInfo.time;
         }
         return list;

@@ -92,15 +92,8 @@ public static class GameScenes
         var player = new Node("Player").AddComponent<Player>();
         var sceneParent = new Node("SceneParent");
 
-        var groundNode = new Node("Ground");
-        var ground = groundNode.AddComponent<BoxCollider>();
-        var look = new Node("GroundLook");
-        look.SetParent(groundNode, false);
-        var plane = look.AddComponent<MeshRenderer>();
-        plane.shape = Primitive.Plane;
-        plane.material = new Material("Ground", new Color(0.4f, 0.46f, 0.3f));
-        look.localPosition = new Vector3((mapData.width - 1) * 0.5f, (mapData.height - 1) * 0.5f, 0.01f);
-        look.localScale = new Vector3(mapData.width, mapData.height, 1);
+        // what the player's taps on open ground hit; the map's terrain draws the ground itself
+        var ground = new Node("Ground").AddComponent<BoxCollider>();
 
         var init = new Node("Initializer").AddComponent<Initializer>();
         init.map = mapTemplate;
