@@ -14,6 +14,7 @@ sealed unsafe class SceneRenderer : IDisposable
     readonly LitShader lit = new();
     readonly PrimitiveMeshes primitives = new();
     readonly SpriteDrawer sprites;
+    readonly CellGridDrawer cellGrids = new();
     Raylib_cs.Material surface;
 
     readonly List<(Node node, Matrix4x4 world)> drawn = new();
@@ -80,6 +81,7 @@ sealed unsafe class SceneRenderer : IDisposable
             }
         }
         Rlgl.DrawRenderBatchActive();
+        cellGrids.DrawQueued();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
     }
@@ -111,12 +113,14 @@ sealed unsafe class SceneRenderer : IDisposable
     {
         solids.Clear();
         seeThrough.Clear();
+        cellGrids.Clear();
         foreach (var (node, world) in drawn)
         {
             foreach (var c in node.Components)
             {
                 if (c is not Renderer r || c.IsDestroyed) continue;
                 if (!r.enabled) { r.isVisible = false; continue; }
+                if (r is CellGridRenderer grid) { cellGrids.Queue(grid, world); continue; }
                 Vector3 center; float radius;
                 if (r is SpriteRenderer s) (center, radius) = SpriteDrawer.Bounds(s, world);
                 else
@@ -205,6 +209,7 @@ sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         primitives.Dispose();
+        cellGrids.Dispose();
         lit.Dispose();
     }
 }

@@ -14,7 +14,7 @@ namespace Outpost.Game;
 /// every 0.2 s of game time. Computer sides never touch it.
 /// The grids are static, indexed [x, y], and made anew with each map scene.
 /// </summary>
-public class FogOfWar : Behaviour
+public partial class FogOfWar : Behaviour
 {
     /// <summary>A cell operation of a reveal, given the cell (x, y).</summary>
     public delegate void RevealType(int m, int n);

@@ -13,6 +13,9 @@ public sealed class WorldReport
     public float time { get; init; }
     public int fixedSteps { get; init; }
     public string map { get; init; }
+    /// <summary>Map cells the player sees (not under fog), and all the map's cells.</summary>
+    public int fogVisible { get; init; }
+    public int fogTotal { get; init; }
     public List<EntityEntry> entities { get; init; } = new();
     public List<ContenderEntry> contenders { get; init; } = new();
 
@@ -33,6 +36,8 @@ public sealed class WorldReport
             time = Time.timeSinceLevelLoad,
             fixedSteps = Time.fixedStepCount,
             map = Content.Scenes.GameScenes.CurrentMap?.name,
+            fogVisible = FogOfWar.VisibleCount(),
+            fogTotal = FogOfWar.TotalCount(),
         };
         foreach (var d in datas)
         {

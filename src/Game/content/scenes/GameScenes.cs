@@ -101,5 +101,8 @@ public static class GameScenes
         init.match = match;
         init.player = player;
         init.sceneParent = sceneParent;
+
+        // after the set-up: the fog's creation reads the map size that the map template's set-up fills in
+        new Node("FogOfWar").AddComponent<FogOfWar>().model = FogOfWar.ModelNew();
     }
 }

@@ -1,0 +1,23 @@
+using Outpost.Engine;
+
+namespace Outpost.Game;
+
+public partial class FogOfWar
+{
+    /// <summary>Dark blue-grey, letting a little of the map show through.</summary>
+    public static readonly Color FogColor = new(0.04f, 0.05f, 0.08f, 0.8f);
+
+    /// <summary>
+    /// The fog's look: one grid over the whole map, laid on the ground (z 0) so each fog
+    /// cell lines up with its map cell, and drawn after the models so it covers them.
+    /// Covered cells fade out over half a cell toward the cells the player sees.
+    /// </summary>
+    public static Node ModelNew()
+    {
+        var model = Node.CreateTemplate("FogTile");
+        var grid = model.AddComponent<CellGridRenderer>();
+        grid.material = new Material("Fog", FogColor) { unlit = true };
+        grid.softness = 0.5f;
+        return model;
+    }
+}
