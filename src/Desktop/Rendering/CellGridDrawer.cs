@@ -148,11 +148,40 @@ sealed unsafe class CellGridDrawer : IDisposable
                             float t = Math.Clamp(near / soft, 0f, 1f);
                             a = t * t * (3 - 2 * t);
                         }
+                        a *= Cloud(x * Detail + tx, y * Detail + ty);
                         texels[row + tx * 2] = 255;
                         texels[row + tx * 2 + 1] = (byte)(a * 255f + 0.5f);
                     }
                 }
             }
+    }
+
+    const int CloudScale = 3 * Detail;
+
+    /// <summary>
+    /// A thinning of the cover from 1 down to 0.92 that drifts smoothly over about three cells,
+    /// so the fog reads as cloud rather than a flat shade. Fixed per place: the same map looks the same.
+    /// </summary>
+    static float Cloud(int tx, int ty)
+    {
+        int cx = tx / CloudScale, cy = ty / CloudScale;
+        float fx = (tx % CloudScale + 0.5f) / CloudScale, fy = (ty % CloudScale + 0.5f) / CloudScale;
+        fx = fx * fx * (3 - 2 * fx);
+        fy = fy * fy * (3 - 2 * fy);
+        float bottom = Lerp(Lattice(cx, cy), Lattice(cx + 1, cy), fx);
+        float top = Lerp(Lattice(cx, cy + 1), Lattice(cx + 1, cy + 1), fx);
+        return 1f - 0.08f * Lerp(bottom, top, fy);
+    }
+
+    static float Lerp(float a, float b, float t) => a + (b - a) * t;
+
+    /// <summary>A fixed value from 0 to 1 for a lattice point (an integer hash, no random source).</summary>
+    static float Lattice(int x, int y)
+    {
+        uint h = (uint)x * 374761393u + (uint)y * 668265263u;
+        h = (h ^ (h >> 13)) * 1274126177u;
+        h ^= h >> 16;
+        return (h & 0xffff) / 65535f;
     }
 
     static bool Clear(ReadOnlySpan<bool> cells, int w, int h, int x, int y) =>
