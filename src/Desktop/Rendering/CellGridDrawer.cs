@@ -21,7 +21,12 @@ sealed unsafe class CellGridDrawer : IDisposable
         public uint texture;
         public int width, height, version = int.MinValue;
         public float softness = float.NaN;
-        public byte[] alpha = Array.Empty<byte>();
+        /// <summary>Gray and alpha per texel, as uploaded.</summary>
+        public byte[] texels;
+        /// <summary>The cells as last painted.</summary>
+        public bool[] painted;
+        /// <summary>The full cover of each texel.</summary>
+        public byte[] cloud;
     }
 
     readonly Dictionary<CellGridRenderer, Picture> pictures = new(ReferenceEqualityComparer.Instance);
@@ -83,19 +88,39 @@ sealed unsafe class CellGridDrawer : IDisposable
     {
         if (!pictures.TryGetValue(grid, out var picture)) pictures[grid] = picture = new Picture();
         if (picture.version == grid.version && picture.softness == grid.softness) return picture;
-        int tw = grid.width * Detail, th = grid.height * Detail;
-        bool resized = picture.width != grid.width || picture.height != grid.height || picture.texture == 0;
-        if (resized)
+        int w = grid.width, h = grid.height, tw = w * Detail, th = h * Detail;
+        bool whole = picture.width != w || picture.height != h || picture.texture == 0 || picture.softness != grid.softness;
+        if (picture.width != w || picture.height != h || picture.texture == 0)
         {
             if (picture.texture != 0) Rlgl.UnloadTexture(picture.texture);
-            picture.width = grid.width;
-            picture.height = grid.height;
-            picture.alpha = new byte[tw * th * 2];
+            picture.texture = 0;
+            picture.width = w;
+            picture.height = h;
+            picture.texels = new byte[tw * th * 2];
+            picture.painted = new bool[w * h];
+            picture.cloud = CloudTexels(tw, th);
         }
-        Paint(grid, picture.alpha);
-        fixed (byte* data = picture.alpha)
+        picture.softness = grid.softness;
+        var cells = grid.Cells;
+        if (whole)
+            for (int x = 0; x < w; x++)
+                for (int y = 0; y < h; y++) PaintCell(picture, cells, x, y);
+        else
         {
-            if (resized)
+            // a cell's look depends on its neighbours: repaint each changed cell with the ring around it
+            var painted = picture.painted;
+            for (int k = 0; k < cells.Length; k++)
+            {
+                if (cells[k] == painted[k]) continue;
+                int cx = k / h, cy = k % h;
+                for (int x = Math.Max(cx - 1, 0); x <= Math.Min(cx + 1, w - 1); x++)
+                    for (int y = Math.Max(cy - 1, 0); y <= Math.Min(cy + 1, h - 1); y++) PaintCell(picture, cells, x, y);
+            }
+        }
+        cells.CopyTo(picture.painted);
+        fixed (byte* data = picture.texels)
+        {
+            if (picture.texture == 0)
             {
                 picture.texture = Rlgl.LoadTexture(data, tw, th, PixelFormat.UncompressedGrayAlpha, 1);
                 var texture = new Texture2D { Id = picture.texture, Width = tw, Height = th, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
@@ -105,55 +130,61 @@ sealed unsafe class CellGridDrawer : IDisposable
             else Rlgl.UpdateTexture(picture.texture, 0, 0, tw, th, PixelFormat.UncompressedGrayAlpha, data);
         }
         picture.version = grid.version;
-        picture.softness = grid.softness;
         return picture;
     }
 
-    /// <summary>Fills the picture (white, with the cover as alpha; rows from the bottom of the grid).</summary>
-    static void Paint(CellGridRenderer grid, byte[] texels)
-    {
-        int w = grid.width, h = grid.height, tw = w * Detail;
-        var cells = grid.Cells;
-        float soft = Math.Max(grid.softness, 0f);
-        Span<float> ramp = stackalloc float[Detail];
-        for (int k = 0; k < Detail; k++) ramp[k] = (k + 0.5f) / Detail; // texel centres within a cell
+    static readonly float[] TexelCentres = Enumerable.Range(0, Detail).Select(k => (k + 0.5f) / Detail).ToArray();
 
-        for (int x = 0; x < w; x++)
-            for (int y = 0; y < h; y++)
+    /// <summary>
+    /// Paints one cell's texels (white, the cover as alpha; rows from the bottom of the grid): clear
+    /// cells are clear, covered cells carry the cloud, fading out toward clear neighbours.
+    /// </summary>
+    static void PaintCell(Picture picture, ReadOnlySpan<bool> cells, int x, int y)
+    {
+        int w = picture.width, h = picture.height, tw = w * Detail;
+        var texels = picture.texels;
+        var cloud = picture.cloud;
+        bool covered = cells[x * h + y];
+        bool l = Clear(cells, w, h, x - 1, y), r = Clear(cells, w, h, x + 1, y);
+        bool d = Clear(cells, w, h, x, y - 1), u = Clear(cells, w, h, x, y + 1);
+        bool ld = Clear(cells, w, h, x - 1, y - 1), rd = Clear(cells, w, h, x + 1, y - 1);
+        bool lu = Clear(cells, w, h, x - 1, y + 1), ru = Clear(cells, w, h, x + 1, y + 1);
+        float soft = picture.softness;
+        bool edge = covered && soft > 0 && (l || r || d || u || ld || rd || lu || ru);
+        for (int ty = 0; ty < Detail; ty++)
+        {
+            int texel = (y * Detail + ty) * tw + x * Detail;
+            for (int tx = 0; tx < Detail; tx++, texel++)
             {
-                bool covered = cells[x * h + y];
-                bool l = Clear(cells, w, h, x - 1, y), r = Clear(cells, w, h, x + 1, y);
-                bool d = Clear(cells, w, h, x, y - 1), u = Clear(cells, w, h, x, y + 1);
-                bool ld = Clear(cells, w, h, x - 1, y - 1), rd = Clear(cells, w, h, x + 1, y - 1);
-                bool lu = Clear(cells, w, h, x - 1, y + 1), ru = Clear(cells, w, h, x + 1, y + 1);
-                bool edge = covered && soft > 0 && (l || r || d || u || ld || rd || lu || ru);
-                for (int ty = 0; ty < Detail; ty++)
+                byte a = covered ? cloud[texel] : (byte)0;
+                if (edge)
                 {
-                    int row = ((y * Detail + ty) * tw + x * Detail) * 2;
-                    for (int tx = 0; tx < Detail; tx++)
-                    {
-                        float a = covered ? 1f : 0f;
-                        if (edge)
-                        {
-                            // distance from the texel to the nearest clear neighbour's square
-                            float fx = ramp[tx], fy = ramp[ty], near = float.MaxValue;
-                            if (l) near = Math.Min(near, fx);
-                            if (r) near = Math.Min(near, 1 - fx);
-                            if (d) near = Math.Min(near, fy);
-                            if (u) near = Math.Min(near, 1 - fy);
-                            if (ld) near = Math.Min(near, MathF.Sqrt(fx * fx + fy * fy));
-                            if (rd) near = Math.Min(near, MathF.Sqrt((1 - fx) * (1 - fx) + fy * fy));
-                            if (lu) near = Math.Min(near, MathF.Sqrt(fx * fx + (1 - fy) * (1 - fy)));
-                            if (ru) near = Math.Min(near, MathF.Sqrt((1 - fx) * (1 - fx) + (1 - fy) * (1 - fy)));
-                            float t = Math.Clamp(near / soft, 0f, 1f);
-                            a = t * t * (3 - 2 * t);
-                        }
-                        a *= Cloud(x * Detail + tx, y * Detail + ty);
-                        texels[row + tx * 2] = 255;
-                        texels[row + tx * 2 + 1] = (byte)(a * 255f + 0.5f);
-                    }
+                    // distance from the texel to the nearest clear neighbour's square
+                    float fx = TexelCentres[tx], fy = TexelCentres[ty], near = float.MaxValue;
+                    if (l) near = Math.Min(near, fx);
+                    if (r) near = Math.Min(near, 1 - fx);
+                    if (d) near = Math.Min(near, fy);
+                    if (u) near = Math.Min(near, 1 - fy);
+                    if (ld) near = Math.Min(near, MathF.Sqrt(fx * fx + fy * fy));
+                    if (rd) near = Math.Min(near, MathF.Sqrt((1 - fx) * (1 - fx) + fy * fy));
+                    if (lu) near = Math.Min(near, MathF.Sqrt(fx * fx + (1 - fy) * (1 - fy)));
+                    if (ru) near = Math.Min(near, MathF.Sqrt((1 - fx) * (1 - fx) + (1 - fy) * (1 - fy)));
+                    float t = Math.Clamp(near / soft, 0f, 1f);
+                    a = (byte)(a * t * t * (3 - 2 * t) + 0.5f);
                 }
+                texels[texel * 2] = 255;
+                texels[texel * 2 + 1] = a;
             }
+        }
+    }
+
+    /// <summary>The full cover of every texel, with the cloud in it.</summary>
+    static byte[] CloudTexels(int tw, int th)
+    {
+        var cover = new byte[tw * th];
+        for (int ty = 0; ty < th; ty++)
+            for (int tx = 0; tx < tw; tx++) cover[ty * tw + tx] = (byte)(255f * Cloud(tx, ty) + 0.5f);
+        return cover;
     }
 
     const int CloudScale = 3 * Detail;
