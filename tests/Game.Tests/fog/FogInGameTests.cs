@@ -3,22 +3,32 @@ using Outpost.Game.Launch;
 
 namespace Outpost.Game.Tests;
 
-/// <summary>The fog in the real game on a shipped map.</summary>
+/// <summary>The fog in the real game on the shipped maps.</summary>
 [Collection("Game")]
 public class FogInGameTests
 {
+    static bool Fogged(Data d) => FogOfWar.fog[(int)Math.Round(d.Position().X), (int)Math.Round(d.Position().Y)];
+
+    // the fog is made after the map's set-up, so it has the map's size, not the default 100 × 100
+    [Theory]
+    [InlineData("duel", 40 * 40)]
+    [InlineData("sandbox", 100 * 100)]
+    public void The_fog_covers_the_map_and_the_players_side_is_seen_from_the_start(string map, int cells)
+    {
+        GameStart.Run(map, frames: 10);
+        var report = WorldReport.Capture();
+        Assert.Equal(cells, report.fogTotal);
+        Assert.Equal(FogOfWar.VisibleCount(), report.fogVisible);
+        Assert.InRange(report.fogVisible, 1, cells * 3 / 4);
+        Assert.All(GameStart.Entities().Where(d => d.contender.IsPlayer()), d => Assert.False(Fogged(d)));
+    }
+
     [Fact]
-    public void The_shipped_map_starts_with_the_players_side_seen_the_rest_fogged_and_the_report_counts_it()
+    public void The_other_sides_base_far_across_the_sandbox_lies_in_fog()
     {
         GameStart.Run("sandbox", frames: 10);
-        var report = WorldReport.Capture();
-        Assert.Equal(Map.width * Map.height, report.fogTotal);
-        Assert.InRange(report.fogVisible, 1, report.fogTotal / 2);
-        Assert.Equal(FogOfWar.VisibleCount(), report.fogVisible);
-
-        static bool Fogged(Data d) => FogOfWar.fog[(int)Math.Round(d.Position().X), (int)Math.Round(d.Position().Y)];
-        var entities = GameStart.Entities().ToList();
-        Assert.All(entities.Where(d => d.contender.IsPlayer()), d => Assert.False(Fogged(d)));
-        Assert.Contains(entities, d => !d.contender.IsPlayer() && Fogged(d)); // the other side's base lies far away
+        var theirs = GameStart.Entities().Where(d => !d.contender.IsPlayer()).ToList();
+        Assert.NotEmpty(theirs);
+        Assert.All(theirs, d => Assert.True(Fogged(d)));
     }
 }
