@@ -79,3 +79,43 @@ public class FogUpdateBenchmarks
         FogOfWar.RevealStatic(building, -1);
     }
 }
+
+/// <summary>
+/// The fog's picture on a 100 × 100 map (400 × 400 texels): painting it whole (a new map) and
+/// painting again after a pass turned 200 cells (a block of units moved away).
+/// </summary>
+[MemoryDiagnoser]
+[ShortRunJob]
+public class FogPictureBenchmarks
+{
+    CellGridRenderer grid;
+    Desktop.Rendering.CellGridImage image;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        grid = new CellGridRenderer { softness = 0.5f };
+        grid.Resize(100, 100, true);
+        // a base's worth of clear cells
+        for (int x = 10; x < 40; x++)
+            for (int y = 10; y < 35; y++) grid[x, y] = false;
+        image = new Desktop.Rendering.CellGridImage();
+        image.Update(grid);
+    }
+
+    [Benchmark]
+    public Desktop.Rendering.CellGridImage PaintWhole()
+    {
+        var fresh = new Desktop.Rendering.CellGridImage();
+        fresh.Update(grid);
+        return fresh;
+    }
+
+    [Benchmark]
+    public void Paint200ChangedCells()
+    {
+        for (int x = 50; x < 70; x++)
+            for (int y = 40; y < 50; y++) grid.Flip(x * 100 + y);
+        image.Update(grid);
+    }
+}

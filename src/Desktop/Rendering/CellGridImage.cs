@@ -23,7 +23,7 @@ public sealed class CellGridImage
     public byte[] texels = Array.Empty<byte>();
 
     float softness = float.NaN;
-    bool[] painted = Array.Empty<bool>();
+    bool[] painted = Array.Empty<bool>(), dirty = Array.Empty<bool>();
     byte[] cloud = Array.Empty<byte>();
 
     /// <summary>Whether the picture shows the grid's size and softness (the cells may still differ).</summary>
@@ -41,6 +41,7 @@ public sealed class CellGridImage
             height = h;
             texels = new byte[textureWidth * textureHeight * 2];
             painted = new bool[w * h];
+            dirty = new bool[w * h];
             cloud = CloudTexels(textureWidth, textureHeight);
         }
         softness = grid.softness;
@@ -49,13 +50,19 @@ public sealed class CellGridImage
             for (int x = 0; x < w; x++)
                 for (int y = 0; y < h; y++) PaintCell(cells, x, y);
         else
+        {
+            // mark first, then paint: neighbouring changes share their rings
+            Array.Clear(dirty);
             for (int k = 0; k < cells.Length; k++)
             {
                 if (cells[k] == painted[k]) continue;
                 int cx = k / h, cy = k % h;
                 for (int x = Math.Max(cx - 1, 0); x <= Math.Min(cx + 1, w - 1); x++)
-                    for (int y = Math.Max(cy - 1, 0); y <= Math.Min(cy + 1, h - 1); y++) PaintCell(cells, x, y);
+                    for (int y = Math.Max(cy - 1, 0); y <= Math.Min(cy + 1, h - 1); y++) dirty[x * h + y] = true;
             }
+            for (int k = 0; k < dirty.Length; k++)
+                if (dirty[k]) PaintCell(cells, k / h, k % h);
+        }
         cells.CopyTo(painted);
         return resized;
     }
