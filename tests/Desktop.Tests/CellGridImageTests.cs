@@ -92,4 +92,25 @@ public class CellGridImageTests
         Assert.True(image.Update(Grid(8, 3)));
         Assert.Equal(8 * D * 3 * D * 2, image.texels.Length);
     }
+
+    [Fact]
+    public void A_block_without_covered_cells_is_clear_throughout_and_is_marked_so()
+    {
+        int b = CellGridImage.Block;
+        var grid = Grid(b * 2 + 3, b + 1);
+        for (int x = 0; x < b; x++)
+            for (int y = 0; y < b; y++) grid[x, y] = false;
+        var image = new CellGridImage();
+        image.Update(grid);
+        Assert.Equal((3, 2), (image.blocksX, image.blocksY));
+        Assert.False(image.BlockCovered(0, 0));
+        Assert.True(image.BlockCovered(1, 0));
+        Assert.True(image.BlockCovered(2, 1)); // the narrow last blocks count too
+        for (int tx = 0; tx < b * D; tx++)
+            for (int ty = 0; ty < b * D; ty++) Assert.Equal(0, image.Alpha(tx, ty));
+
+        grid[3, 3] = true;
+        image.Update(grid);
+        Assert.True(image.BlockCovered(0, 0));
+    }
 }

@@ -53,16 +53,26 @@ sealed unsafe class CellGridDrawer : IDisposable
         var color = Colors.ToDraw(grid.material?.color ?? new Engine.Color(0, 0, 0, 0.8f));
         if (color.A == 0) return;
         var picture = Refresh(grid);
-        Rlgl.CheckRenderBatchLimit(4);
+        var image = picture.image;
+        int b = CellGridImage.Block;
+        Rlgl.CheckRenderBatchLimit(4 * image.blocksX * image.blocksY);
         Rlgl.SetTexture(picture.texture);
         Rlgl.Begin(Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        // cell (x, y) is the unit square around (x, y): the picture spans −0.5 … size − 0.5
-        float x0 = -0.5f, y0 = -0.5f, x1 = grid.width - 0.5f, y1 = grid.height - 0.5f;
-        Corner(world, x0, y1, 0, 1);
-        Corner(world, x0, y0, 0, 0);
-        Corner(world, x1, y0, 1, 0);
-        Corner(world, x1, y1, 1, 1);
+        // a quad per block with fog in it: what the player sees of his own side costs no drawing
+        for (int bx = 0; bx < image.blocksX; bx++)
+            for (int by = 0; by < image.blocksY; by++)
+            {
+                if (!image.BlockCovered(bx, by)) continue;
+                int cx0 = bx * b, cy0 = by * b, cx1 = Math.Min(cx0 + b, grid.width), cy1 = Math.Min(cy0 + b, grid.height);
+                // cell (x, y) is the unit square around (x, y)
+                float x0 = cx0 - 0.5f, y0 = cy0 - 0.5f, x1 = cx1 - 0.5f, y1 = cy1 - 0.5f;
+                float u0 = (float)cx0 / grid.width, v0 = (float)cy0 / grid.height, u1 = (float)cx1 / grid.width, v1 = (float)cy1 / grid.height;
+                Corner(world, x0, y1, u0, v1);
+                Corner(world, x0, y0, u0, v0);
+                Corner(world, x1, y0, u1, v0);
+                Corner(world, x1, y1, u1, v1);
+            }
         Rlgl.End();
         Rlgl.SetTexture(0);
     }

@@ -12,6 +12,8 @@ namespace Outpost.Desktop.Rendering;
 public sealed class CellGridImage
 {
     public const int Detail = 4;
+    /// <summary>Cells per side of a block: a block with no covered cell is clear in the picture and need not be drawn.</summary>
+    public const int Block = 10;
     const int CloudScale = 3 * Detail;
     static readonly float[] TexelCentres = Enumerable.Range(0, Detail).Select(k => (k + 0.5f) / Detail).ToArray();
 
@@ -21,9 +23,11 @@ public sealed class CellGridImage
     public int textureHeight => height * Detail;
     /// <summary>Gray and alpha per texel, ready to upload.</summary>
     public byte[] texels = Array.Empty<byte>();
+    public int blocksX => (width + Block - 1) / Block;
+    public int blocksY => (height + Block - 1) / Block;
 
     float softness = float.NaN;
-    bool[] painted = Array.Empty<bool>(), dirty = Array.Empty<bool>();
+    bool[] painted = Array.Empty<bool>(), dirty = Array.Empty<bool>(), blockCovered = Array.Empty<bool>();
     byte[] cloud = Array.Empty<byte>();
 
     /// <summary>Whether the picture shows the grid's size and softness (the cells may still differ).</summary>
@@ -64,8 +68,15 @@ public sealed class CellGridImage
                 if (dirty[k]) PaintCell(cells, k / h, k % h);
         }
         cells.CopyTo(painted);
+        if (blockCovered.Length != blocksX * blocksY) blockCovered = new bool[blocksX * blocksY];
+        Array.Clear(blockCovered);
+        for (int k = 0; k < cells.Length; k++)
+            if (cells[k]) blockCovered[k / h / Block * blocksY + k % h / Block] = true;
         return resized;
     }
+
+    /// <summary>Whether block (bx, by) holds a covered cell; a block without one is clear throughout.</summary>
+    public bool BlockCovered(int bx, int by) => blockCovered[bx * blocksY + by];
 
     /// <summary>The alpha of a texel, counted from the lower left of the grid.</summary>
     public byte Alpha(int tx, int ty) => texels[(ty * textureWidth + tx) * 2 + 1];
