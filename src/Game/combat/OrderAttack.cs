@@ -78,7 +78,8 @@ public class OrderAttack : Order
             phase = preparing;
             return;
         }
-        if (!data.rigidbody.Alive())
+        // a deployed tank keeps its body but has no speed: it cannot walk to anything either
+        if (!data.rigidbody.Alive() || data.movement == null)
         {
             Cancel();
             return;
