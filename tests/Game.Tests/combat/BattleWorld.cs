@@ -71,6 +71,13 @@ public sealed class BattleWorld
         return Spawn(statistic, owner, p.X, p.Y);
     }
 
+    /// <summary>Gives the entity a standing order that is not idle, so its hits raise no alarm that would set it walking.</summary>
+    public static Data Busy(Data data)
+    {
+        data.OrderNew(new OrderStand(data));
+        return data;
+    }
+
     /// <summary>Runs fixed steps (one frame each).</summary>
     public void Steps(int n) => host.Frames(n);
 
