@@ -7,6 +7,19 @@ namespace Outpost.Game;
 public sealed class PooledCopy : Component
 {
     public Node template;
+    /// <summary>The renderers of a copy without behaviours (a streak): hiding them is enough to put it away.</summary>
+    public Renderer[] renderers;
+
+    /// <summary>Shows or hides the copy: through its renderers when it has no behaviours, else by switching the node.</summary>
+    public void Show(bool shown)
+    {
+        if (renderers == null)
+        {
+            node.SetActive(shown);
+            return;
+        }
+        foreach (var r in renderers) r.enabled = shown;
+    }
 }
 
 /// <summary>
@@ -50,12 +63,15 @@ public sealed class EffectPool : Behaviour
         if (copy == null)
         {
             copy = Main.Conceive(template, position, null);
-            copy.AddComponent<PooledCopy>().template = template;
+            var marker = copy.AddComponent<PooledCopy>();
+            marker.template = template;
+            // switching a node on and off costs the engine a list each time; a plain streak need not be switched
+            if (copy.GetComponentsInChildren<Behaviour>(true).Count == 0) marker.renderers = copy.GetComponentsInChildren<Renderer>(true).ToArray();
         }
         else
         {
             copy.position = position;
-            copy.SetActive(true);
+            copy.GetComponent<PooledCopy>().Show(true);
             var animation = copy.GetComponent<Animation>();
             if (animation != null && animation.playOnStart != null) animation.Play(animation.playOnStart);
         }
@@ -80,8 +96,9 @@ public sealed class EffectPool : Behaviour
     void Keep(Node copy)
     {
         if (!copy.Alive()) return;
-        copy.SetActive(false);
-        var template = copy.GetComponent<PooledCopy>().template;
+        var marker = copy.GetComponent<PooledCopy>();
+        marker.Show(false);
+        var template = marker.template;
         if (!free.TryGetValue(template, out var stack)) free[template] = stack = new Stack<Node>();
         stack.Push(copy);
     }
