@@ -27,6 +27,10 @@ sealed class PathSearch
     int[] stamps = Array.Empty<int>();
     int generation;
 
+    // Straight distances by |dx| × height + |dy|, the same floats MathF.Sqrt gives, looked up instead of computed.
+    float[] distances = Array.Empty<float>();
+    int distancesWidth, distancesHeight;
+
     // Open list, ascending cost, entries head … head + count − 1. No cell is queued twice, so at most
     // one entry per cell (plus an off-map start) is ever added: the array never overflows.
     OpenEntry[] open = Array.Empty<OpenEntry>();
@@ -45,10 +49,12 @@ sealed class PathSearch
     {
         var grid = Map.grid;
         var view = new GridView(grid, Map.width, Map.height);
-        Prepare(grid.GetLength(0) * view.stride);
+        Prepare(grid.GetLength(0) * view.stride, view.width, view.height);
         int gen = generation, w = view.width, h = view.height, stride = view.stride;
         ref int stamp = ref MemoryMarshal.GetArrayDataReference(stamps);
         ref byte cells = ref MemoryMarshal.GetArrayDataReference(grid);
+        ref float distance = ref MemoryMarshal.GetArrayDataReference(distances);
+        bool startOnMap = view.InRange(start.x, start.y);
         var closedCells = closed;
         var closedParents = closedParent;
 
@@ -75,13 +81,13 @@ sealed class PathSearch
             // up, down, right, left: the order decides who discovers a cell first
             if ((uint)cx < (uint)w)
             {
-                if ((uint)(cy + 1) < (uint)h) TryQueue(ref stamp, ref cells, gen, singleCell, cx, cy + 1, c + 1, w, h, stride, start, goal, k);
-                if ((uint)(cy - 1) < (uint)h) TryQueue(ref stamp, ref cells, gen, singleCell, cx, cy - 1, c - 1, w, h, stride, start, goal, k);
+                if ((uint)(cy + 1) < (uint)h) TryQueue(ref stamp, ref cells, ref distance, startOnMap, gen, singleCell, cx, cy + 1, c + 1, w, h, stride, start, goal, k);
+                if ((uint)(cy - 1) < (uint)h) TryQueue(ref stamp, ref cells, ref distance, startOnMap, gen, singleCell, cx, cy - 1, c - 1, w, h, stride, start, goal, k);
             }
             if ((uint)cy < (uint)h)
             {
-                if ((uint)(cx + 1) < (uint)w) TryQueue(ref stamp, ref cells, gen, singleCell, cx + 1, cy, c + stride, w, h, stride, start, goal, k);
-                if ((uint)(cx - 1) < (uint)w) TryQueue(ref stamp, ref cells, gen, singleCell, cx - 1, cy, c - stride, w, h, stride, start, goal, k);
+                if ((uint)(cx + 1) < (uint)w) TryQueue(ref stamp, ref cells, ref distance, startOnMap, gen, singleCell, cx + 1, cy, c + stride, w, h, stride, start, goal, k);
+                if ((uint)(cx - 1) < (uint)w) TryQueue(ref stamp, ref cells, ref distance, startOnMap, gen, singleCell, cx - 1, cy, c - stride, w, h, stride, start, goal, k);
             }
             k++;
         }
@@ -91,14 +97,18 @@ sealed class PathSearch
 
     /// <summary>Queues a cell on the map unless it is queued already or closed to the body.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    void TryQueue(ref int stamp, ref byte cells, int gen, bool singleCell, int nx, int ny, int i, int w, int h, int stride, Point start, Point goal, int k)
+    void TryQueue(ref int stamp, ref byte cells, ref float distance, bool startOnMap, int gen, bool singleCell, int nx, int ny, int i, int w, int h, int stride, Point start, Point goal, int k)
     {
         ref int mark = ref Unsafe.Add(ref stamp, i);
         if (mark == gen || Unsafe.Add(ref cells, i) != 0) return;
         if (!singleCell && (nx + 1 >= w || ny + 1 >= h || Unsafe.Add(ref cells, i + stride) != 0
             || Unsafe.Add(ref cells, i + 1) != 0 || Unsafe.Add(ref cells, i + stride + 1) != 0))
             return;
-        float cost = Distance(nx - goal.x, ny - goal.y) + Distance(nx - start.x, ny - start.y);
+        float toGoal = Unsafe.Add(ref distance, Math.Abs(nx - goal.x) * h + Math.Abs(ny - goal.y));
+        float toStart = startOnMap
+            ? Unsafe.Add(ref distance, Math.Abs(nx - start.x) * h + Math.Abs(ny - start.y))
+            : Distance(nx - start.x, ny - start.y);
+        float cost = toGoal + toStart;
         Insert(Place(cost), nx, ny, cost, k);
         mark = gen;
     }
@@ -141,8 +151,16 @@ sealed class PathSearch
     }
 
     /// <summary>Sizes the buffers for a grid of <paramref name="cellCount"/> cells and starts a new generation of queued marks.</summary>
-    void Prepare(int cellCount)
+    void Prepare(int cellCount, int w, int h)
     {
+        if (distancesWidth != w || distancesHeight != h)
+        {
+            distances = new float[Math.Max(1, w * h)];
+            for (int dx = 0; dx < w; dx++)
+                for (int dy = 0; dy < h; dy++)
+                    distances[dx * h + dy] = Distance(dx, dy);
+            (distancesWidth, distancesHeight) = (w, h);
+        }
         if (stamps.Length != cellCount)
         {
             stamps = new int[cellCount];

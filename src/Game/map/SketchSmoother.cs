@@ -89,44 +89,59 @@ sealed class SketchSmoother
         candidates.Clear();
         int minX = Math.Min(a.x, boxMinX[i + 1]), maxX = Math.Max(a.x, boxMaxX[i + 1]);
         int minY = Math.Min(a.y, boxMinY[i + 1]), maxY = Math.Max(a.y, boxMaxY[i + 1]);
-        for (int q = 0; q < 4; q++)
+        // longer (or equal) way in x: a run along x, then a staircase up or down from each run cell
+        for (int sx = 1; sx >= -1; sx -= 2)
         {
-            int sx = (q & 1) == 0 ? 1 : -1, sy = (q & 2) == 0 ? 1 : -1;
-            int reachX = sx > 0 ? maxX - a.x : a.x - minX, reachY = sy > 0 ? maxY - a.y : a.y - minY;
-            // longer (or equal) way in x: a run along x, then the staircase
+            int reachX = sx > 0 ? maxX - a.x : a.x - minX;
             for (int run = 0; run <= reachX; run++)
             {
                 int qx = a.x + run * sx;
-                if (run > 0 && view.Blocked(kind, qx, a.y)) break;
-                Staircase(view, kind, qx, a.y, sx, sy, reachX - run, reachY, i, j, run > 0);
+                if (run > 0)
+                {
+                    if (view.Blocked(kind, qx, a.y)) break;
+                    Note(view, qx, a.y, i, j);
+                }
+                Staircase(view, kind, qx, a.y, sx, 1, reachX - run, maxY - a.y, i, j);
+                Staircase(view, kind, qx, a.y, sx, -1, reachX - run, a.y - minY, i, j);
             }
-            // longer way in y: a run along y, then the staircase
+        }
+        // longer way in y: a run along y, then a staircase right or left from each run cell
+        for (int sy = 1; sy >= -1; sy -= 2)
+        {
+            int reachY = sy > 0 ? maxY - a.y : a.y - minY;
             for (int run = 1; run <= reachY; run++)
             {
                 int qy = a.y + run * sy;
                 if (view.Blocked(kind, a.x, qy)) break;
-                Staircase(view, kind, a.x, qy, sx, sy, reachX, reachY - run, i, j, true);
+                Note(view, a.x, qy, i, j);
+                Staircase(view, kind, a.x, qy, 1, sy, maxX - a.x, reachY - run, i, j);
+                Staircase(view, kind, a.x, qy, -1, sy, a.x - minX, reachY - run, i, j);
             }
         }
-        candidates.Sort();
-        int previous = -1;
-        for (int c = candidates.Count - 1; c >= 0; c--)
+        // the farthest first: usually it holds and the rest need no order
+        while (candidates.Count > 0)
         {
-            int at = candidates[c];
-            if (at == previous) continue;
-            previous = at;
+            int best = 0;
+            for (int c = 1; c < candidates.Count; c++)
+                if (candidates[c] > candidates[best]) best = c;
+            int at = candidates[best];
             if (Map.Shortcut(view, kind, a.x, a.y, cells[at].x, cells[at].y)) return at;
+            for (int c = candidates.Count - 1; c >= 0; c--)
+                if (candidates[c] == at)
+                {
+                    candidates[c] = candidates[^1];
+                    candidates.RemoveAt(candidates.Count - 1);
+                }
         }
         return -1;
     }
 
     /// <summary>
-    /// Notes the sketch cells in (i, j] at the foot (when <paramref name="withFoot"/>) and along the free
-    /// staircase x, y, x, y … from (x, y), up to the limits left in each direction.
+    /// Notes the sketch cells in (i, j] along the free staircase x, y, x, y … from (x, y), up to the limits
+    /// left in each direction.
     /// </summary>
-    void Staircase(GridView view, int kind, int x, int y, int sx, int sy, int limitX, int limitY, int i, int j, bool withFoot)
+    void Staircase(GridView view, int kind, int x, int y, int sx, int sy, int limitX, int limitY, int i, int j)
     {
-        if (withFoot) Note(view, x, y, i, j);
         for (int m = 1; m <= limitX && m <= limitY; m++)
         {
             x += sx;
