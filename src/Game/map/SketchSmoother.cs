@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Outpost.Game;
 
@@ -93,16 +94,13 @@ sealed class SketchSmoother
         for (int sx = 1; sx >= -1; sx -= 2)
         {
             int reachX = sx > 0 ? maxX - a.x : a.x - minX;
-            for (int run = 0; run <= reachX; run++)
+            // the next run cell is also the first step of both staircases from this one
+            for (int run = 0, qx = a.x; run < reachX && !view.Blocked(kind, qx + sx, a.y); run++)
             {
-                int qx = a.x + run * sx;
-                if (run > 0)
-                {
-                    if (view.Blocked(kind, qx, a.y)) break;
-                    Note(view, qx, a.y, i, j);
-                }
-                Staircase(view, kind, qx, a.y, sx, 1, reachX - run, maxY - a.y, i, j);
-                Staircase(view, kind, qx, a.y, sx, -1, reachX - run, a.y - minY, i, j);
+                if (maxY > a.y) Staircase(view, kind, qx + sx, a.y, sx, 1, reachX - run - 1, maxY - a.y, i, j);
+                if (minY < a.y) Staircase(view, kind, qx + sx, a.y, sx, -1, reachX - run - 1, a.y - minY, i, j);
+                qx += sx;
+                Note(view, qx, a.y, i, j);
             }
         }
         // longer way in y: a run along y, then a staircase right or left from each run cell
@@ -114,8 +112,9 @@ sealed class SketchSmoother
                 int qy = a.y + run * sy;
                 if (view.Blocked(kind, a.x, qy)) break;
                 Note(view, a.x, qy, i, j);
-                Staircase(view, kind, a.x, qy, 1, sy, maxX - a.x, reachY - run, i, j);
-                Staircase(view, kind, a.x, qy, -1, sy, a.x - minX, reachY - run, i, j);
+                if (run == reachY) break;
+                if (maxX > a.x && !view.Blocked(kind, a.x + 1, qy)) Staircase(view, kind, a.x + 1, qy, 1, sy, maxX - a.x - 1, reachY - run, i, j);
+                if (minX < a.x && !view.Blocked(kind, a.x - 1, qy)) Staircase(view, kind, a.x - 1, qy, -1, sy, a.x - minX - 1, reachY - run, i, j);
             }
         }
         // the farthest first: usually it holds and the rest need no order
@@ -137,21 +136,24 @@ sealed class SketchSmoother
     }
 
     /// <summary>
-    /// Notes the sketch cells in (i, j] along the free staircase x, y, x, y … from (x, y), up to the limits
-    /// left in each direction.
+    /// Notes the sketch cells in (i, j] along the free staircase y, x, y, x … that goes on from (x, y), the free
+    /// cell its first x step reached, up to the x steps (<paramref name="limitX"/>) and y steps left.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void Staircase(GridView view, int kind, int x, int y, int sx, int sy, int limitX, int limitY, int i, int j)
     {
-        for (int m = 1; m <= limitX && m <= limitY; m++)
+        while (true)
         {
-            x += sx;
-            if (view.Blocked(kind, x, y)) return;
             y += sy;
             if (view.Blocked(kind, x, y)) return;
             Note(view, x, y, i, j);
+            if (--limitY == 0 || limitX-- == 0) return;
+            x += sx;
+            if (view.Blocked(kind, x, y)) return;
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void Note(GridView view, int x, int y, int i, int j)
     {
         int index = view.Index(x, y);
