@@ -5,7 +5,7 @@ namespace Outpost.Game;
 
 /// <summary>
 /// Finds, for a corner of the sketch, the farthest sketch cell (counted from the goal side) that a straight
-/// shortcut reaches, with the same answer as trying every cell from the far end. After a few plain tries it
+/// shortcut reaches, with the same answer as trying every cell from the far end. After a plain try it
 /// only tries the cells a shortcut could reach at all. A shortcut always steps along the axis with more of
 /// the way left (x on a tie), so its walk is a straight run along the longer axis followed by a staircase
 /// that starts with an x step; its end can only be a cell reached from the corner by a free run and then a
@@ -14,8 +14,9 @@ namespace Outpost.Game;
 /// </summary>
 sealed class SketchSmoother
 {
-    // Plain tries before listing: on open ground one of the first few holds.
-    const int PlainTries = 1;
+    // Open ground: the shortcut to the far end mostly holds, so try it plainly first; in corridors it fails
+    // corner after corner, so after a failed plain try go straight to listing until one holds again.
+    bool plainFirst;
 
     Point[] cells = Array.Empty<Point>();
     // Box of the sketch cells from position j to the end.
@@ -23,10 +24,11 @@ sealed class SketchSmoother
     int last;
     bool listing;
 
-    // Per map cell: its sketch position, valid where sketchMark is the current generation.
-    int[] sketchMark = Array.Empty<int>(), sketchIndex = Array.Empty<int>();
-    int sketchGeneration;
-    readonly List<int> candidates = new();
+    // Per map cell: the generation in the high half, its sketch position in the low half.
+    long[] sketchAt = Array.Empty<long>();
+    long sketchGeneration;
+    int[] candidates = new int[16];
+    int candidateCount;
 
     /// <summary>Takes a sketch (goal cell first) for the corner searches that follow.</summary>
     public void Begin(List<Vector2> sketch, GridView view, int kind)
@@ -40,19 +42,15 @@ sealed class SketchSmoother
             boxMinX = new int[size]; boxMaxX = new int[size]; boxMinY = new int[size]; boxMaxY = new int[size];
         }
         int mapCells = Map.grid.GetLength(0) * view.stride;
-        if (sketchMark.Length != mapCells)
+        if (sketchAt.Length != mapCells)
         {
-            sketchMark = new int[mapCells];
-            sketchIndex = new int[mapCells];
+            sketchAt = new long[mapCells];
             sketchGeneration = 0;
         }
-        if (++sketchGeneration == int.MaxValue)
-        {
-            Array.Clear(sketchMark);
-            sketchGeneration = 1;
-        }
+        plainFirst = true;
+        long mark = ++sketchGeneration << 32;
         // The listing stands in for the occupancy test, so only for the two made tests; and it needs
-        // every sketch cell on the map and met once (always so for a sketch from the search).
+        // every sketch cell met once (always so for a sketch from the search).
         listing = kind != 0;
         for (int j = n - 1; j >= 0; j--)
         {
@@ -71,9 +69,8 @@ sealed class SketchSmoother
                 continue;
             }
             int i = view.Index(p.x, p.y);
-            if (sketchMark[i] == sketchGeneration) listing = false;
-            sketchMark[i] = sketchGeneration;
-            sketchIndex[i] = j;
+            if ((sketchAt[i] & ~0xFFFFFFFFL) == mark) listing = false;
+            sketchAt[i] = mark | (uint)j;
         }
     }
 
@@ -83,11 +80,14 @@ sealed class SketchSmoother
         var a = cells[i];
         int j = last;
         bool list = listing && view.InRange(a.x, a.y);
-        for (int t = 0; j > i && (t < PlainTries || !list); j--, t++)
+        for (int t = 0; j > i && (t < (plainFirst ? 1 : 0) || !list); j--, t++)
+        {
             if (Map.Shortcut(view, kind, a.x, a.y, cells[j].x, cells[j].y)) return j;
+            plainFirst = false;
+        }
         if (j <= i) return -1;
 
-        candidates.Clear();
+        candidateCount = 0;
         int minX = Math.Min(a.x, boxMinX[i + 1]), maxX = Math.Max(a.x, boxMaxX[i + 1]);
         int minY = Math.Min(a.y, boxMinY[i + 1]), maxY = Math.Max(a.y, boxMaxY[i + 1]);
         // longer (or equal) way in x: a run along x, then a staircase up or down from each run cell
@@ -118,19 +118,20 @@ sealed class SketchSmoother
             }
         }
         // the farthest first: usually it holds and the rest need no order
-        while (candidates.Count > 0)
+        while (candidateCount > 0)
         {
             int best = 0;
-            for (int c = 1; c < candidates.Count; c++)
+            for (int c = 1; c < candidateCount; c++)
                 if (candidates[c] > candidates[best]) best = c;
             int at = candidates[best];
-            if (Map.Shortcut(view, kind, a.x, a.y, cells[at].x, cells[at].y)) return at;
-            for (int c = candidates.Count - 1; c >= 0; c--)
-                if (candidates[c] == at)
-                {
-                    candidates[c] = candidates[^1];
-                    candidates.RemoveAt(candidates.Count - 1);
-                }
+            if (Map.Shortcut(view, kind, a.x, a.y, cells[at].x, cells[at].y))
+            {
+                // a far shortcut again: open ground, worth a plain try at the next corner
+                if (at == j) plainFirst = true;
+                return at;
+            }
+            for (int c = candidateCount - 1; c >= 0; c--)
+                if (candidates[c] == at) candidates[c] = candidates[--candidateCount];
         }
         return -1;
     }
@@ -156,9 +157,11 @@ sealed class SketchSmoother
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void Note(GridView view, int x, int y, int i, int j)
     {
-        int index = view.Index(x, y);
-        if (sketchMark[index] != sketchGeneration) return;
-        int at = sketchIndex[index];
-        if (at > i && at <= j) candidates.Add(at);
+        long entry = sketchAt[view.Index(x, y)];
+        if (entry >> 32 != sketchGeneration) return;
+        int at = (int)(uint)entry;
+        if (at <= i || at > j) return;
+        if (candidateCount == candidates.Length) Array.Resize(ref candidates, candidateCount * 2);
+        candidates[candidateCount++] = at;
     }
 }
