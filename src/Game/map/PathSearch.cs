@@ -55,8 +55,9 @@ sealed class PathSearch
         ref byte cells = ref MemoryMarshal.GetArrayDataReference(grid);
         ref float distance = ref MemoryMarshal.GetArrayDataReference(distances);
         bool startOnMap = view.InRange(start.x, start.y);
-        var closedCells = closed;
-        var closedParents = closedParent;
+        ref Point closedCells = ref MemoryMarshal.GetArrayDataReference(closed);
+        ref int closedParents = ref MemoryMarshal.GetArrayDataReference(closedParent);
+        ref OpenEntry entries = ref MemoryMarshal.GetArrayDataReference(open);
 
         head = 0;
         count = 0;
@@ -66,10 +67,11 @@ sealed class PathSearch
         int k = 0;
         while (count > 0)
         {
-            ref var e = ref open[head];
+            // k never passes the number of cells queued, which the buffers are sized for
+            ref var e = ref Unsafe.Add(ref entries, head);
             int cx = e.x, cy = e.y;
-            closedCells[k] = new Point(cx, cy);
-            closedParents[k] = e.parent;
+            Unsafe.Add(ref closedCells, k) = new Point(cx, cy);
+            Unsafe.Add(ref closedParents, k) = e.parent;
             head++;
             count--;
             if (cx == goal.x && cy == goal.y)
@@ -136,13 +138,25 @@ sealed class PathSearch
     void Insert(int place, int x, int y, float cost, int parent)
     {
         var entries = open;
+        ref var first = ref MemoryMarshal.GetArrayDataReference(entries);
         if (head > 0 && place < count - place)
         {
-            entries.AsSpan(head, place).CopyTo(entries.AsSpan(head - 1));
+            // few entries in front: move them one down
+            ref var from = ref Unsafe.Add(ref first, head);
+            if (place <= 8)
+                for (int m = 0; m < place; m++) Unsafe.Add(ref from, m - 1) = Unsafe.Add(ref from, m);
+            else entries.AsSpan(head, place).CopyTo(entries.AsSpan(head - 1));
             head--;
         }
-        else entries.AsSpan(head + place, count - place).CopyTo(entries.AsSpan(head + place + 1));
-        ref var e = ref entries[head + place];
+        else
+        {
+            int n = count - place;
+            ref var from = ref Unsafe.Add(ref first, head + place);
+            if (n <= 8)
+                for (int m = n - 1; m >= 0; m--) Unsafe.Add(ref from, m + 1) = Unsafe.Add(ref from, m);
+            else entries.AsSpan(head + place, n).CopyTo(entries.AsSpan(head + place + 1));
+        }
+        ref var e = ref Unsafe.Add(ref first, head + place);
         e.cost = cost;
         e.x = x;
         e.y = y;
