@@ -18,6 +18,7 @@ public sealed class CommandLine
     public bool help;
     public bool headless;
     public bool demo;
+    public string gallery;
     public string map = "sandbox";
     public float? seconds;
     public string report;
@@ -56,6 +57,7 @@ public sealed class CommandLine
         Choice("--language", "L", "interface language: en, ru or pl (default en)", new[] { "en", "ru", "pl" }, (c, v) => c.language = v),
         Choice("--difficulty", "D", "0 easy, 1 normal, 2 hard (default 1)", new[] { "0", "1", "2" }, (c, v) => c.difficulty = v),
         Switch("--demo", "open the engine's demo scene instead of the game", c => c.demo = true),
+        Text("--gallery", "LAYOUT", "show the models side by side instead of the game: all, units, action", (c, v) => c.gallery = v),
         Switch("--help", "print this help and exit", c => c.help = true),
     };
 

@@ -1,4 +1,5 @@
 using Outpost.Engine;
+using Outpost.Game.Content;
 using Outpost.Game.Content.Maps;
 using Outpost.Game.Demo;
 using Outpost.Game.Launch;
@@ -22,6 +23,13 @@ static class Program
             return 0;
         }
 
+        if (options.gallery != null)
+        {
+            TextResources.folder = Outpost.Game.GameInfo.AssetsFolder;
+            ContentGallery.Register(options.gallery);
+            SceneManager.LoadSceneAdditive(ContentGallery.Name);
+            return new DesktopHost().Run(options.frames, options.screenshot);
+        }
         if (options.demo)
         {
             DemoScene.Register();

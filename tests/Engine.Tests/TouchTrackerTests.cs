@@ -1,7 +1,7 @@
 using System.Numerics;
 using Outpost.Engine;
 
-namespace Outpost.Desktop.Tests;
+namespace Outpost.Engine.Tests;
 
 public class TouchTrackerTests
 {
