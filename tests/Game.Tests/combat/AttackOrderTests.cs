@@ -93,4 +93,16 @@ public class AttackOrderTests
         Assert.Same(second.transform, attack.follow.target);
         Assert.True(w.StepsUntil(() => second.health.health < 1000f, 400) > 0);
     }
+
+    [Fact]
+    public void A_building_far_off_is_approached_and_shot_at_from_outside_its_footprint()
+    {
+        var marine = w.Spawn("Marine", w.Player, 5, 20);
+        var building = w.Spawn("Gniazdo", w.Enemy, 25, 20);
+        float full = building.health.health;
+        marine.OrderAttack(building, true);
+        Assert.True(w.StepsUntil(() => building.health.health < full, 600) > 0);
+        Assert.True(TargetSearch.Distance(marine, building) <= marine.attack.rangeMax);
+        Assert.True(TargetSearch.Distance(marine, building) > 0f);
+    }
 }

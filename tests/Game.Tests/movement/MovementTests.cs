@@ -165,4 +165,17 @@ public class FollowTests
         Assert.Null(follow.movement);
         Assert.Equal(new Vector3(5, 5, 0), follower.Position());
     }
+
+    [Fact]
+    public void A_follow_of_a_building_paths_into_its_footprint_and_leaves_the_grid_as_it_was()
+    {
+        var follower = Unit(10, 20);
+        var building = w.Spawn("Gniazdo", w.Enemy, 20, 20);
+        var follow = new OrderFollow(follower, building.transform, building.statistic.extent + 1f, new ArrivalProbe(follower), building);
+        follower.OrderNew(follow);
+        w.Steps(1);
+        Assert.Equal(new Vector2(20, 20), follow.movement.path.Count > 0 ? follow.movement.path[^1] : follow.movement.target);
+        Assert.True(Map.GridCheck(20, 20));
+        Assert.True(w.StepsUntil(() => follower.order is ArrivalProbe, 300) > 0);
+    }
 }
