@@ -58,6 +58,17 @@ public static class Creation
         else data.healthBar = bar.GetChild(0);
     }
 
+    /// <summary>The selection ring: on the ground under the entity, riding on it, scaled by its kind.</summary>
+    public static void ArmySelectionSpriteNew(Data data, Node template)
+    {
+        if (!template.Alive()) return;
+        var ring = SpriteCommon(data, template, -0.01f);
+        ring.SetParent(data.node, true);
+        float s = data.statistic.size * data.statistic.SizeMultiplier();
+        ring.localScale = new Vector3(s, s, s);
+        data.selectionSprite = ring;
+    }
+
     public static Node SpriteCommon(Data data, Node template, float height)
     {
         var node = Main.Conceive(template, null);
