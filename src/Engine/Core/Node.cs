@@ -10,6 +10,10 @@ namespace Outpost.Engine;
 public sealed class Node : EngineObject
 {
     public string name;
+    /// <summary>A number unique among the nodes made since the engine started, in order of making.</summary>
+    public readonly int id = ++lastId;
+    static int lastId;
+    static Node() => Runtime.Resetting += () => lastId = 0;
     /// <summary>Physics layer, 0 to 31.</summary>
     public int layer;
 

@@ -19,8 +19,15 @@ public sealed class TouchTracker
     /// <summary>The touches of a frame (fingers down in the given order, then the lifted ones in the order they came down) that took <paramref name="frameTime"/> seconds, given the fingers down now.</summary>
     public List<Touch> Next(IReadOnlyList<(int id, Vector2 position)> down, float frameTime)
     {
-        clock += frameTime;
         var result = new List<Touch>();
+        Update(down, frameTime, result);
+        return result;
+    }
+
+    /// <summary>As <see cref="Next"/>, adding the touches to a list the caller keeps (a window reads input every frame).</summary>
+    public void Update(IReadOnlyList<(int id, Vector2 position)> down, float frameTime, List<Touch> result)
+    {
+        clock += frameTime;
         foreach (var f in fingers.Values) f.seen = false;
         foreach (var (id, pos) in down)
         {
@@ -39,14 +46,14 @@ public sealed class TouchTracker
             f.position = pos;
             result.Add(new Touch { fingerId = id, phase = moved ? TouchPhase.Moved : TouchPhase.Stationary, position = pos, deltaPosition = delta, deltaTime = since });
         }
-        foreach (var id in order.ToArray())
+        for (int i = 0; i < order.Count; i++)
         {
+            var id = order[i];
             var f = fingers[id];
             if (f.seen) continue;
             result.Add(new Touch { fingerId = id, phase = TouchPhase.Ended, position = f.position, deltaTime = (float)(clock - f.lastChange) });
             fingers.Remove(id);
-            order.Remove(id);
+            order.RemoveAt(i--);
         }
-        return result;
     }
 }

@@ -4,8 +4,12 @@ using Outpost.Engine;
 namespace Outpost.Game;
 
 /// <summary>
-/// The factory of the world. A minimal version so that entities can be made; the full factory
-/// (death effects, body switches, overlays) replaces it.
+/// The factory of the world: turns a definition into a live entity (copy,
+/// name, colour, start, book with its owner, occupy the map, reveal the fog),
+/// makes the attachments every entity needs (state bar, selection ring,
+/// construction overlay, audio source), plays the visual ends of entities, and
+/// switches buildings between their grounded and flying bodies. It keeps no
+/// state of its own.
 /// </summary>
 public static class Creation
 {
@@ -15,8 +19,20 @@ public static class Creation
         node.name = statistic.Name;
         var data = node.GetComponent<Data>();
         data.Begin(contender, statistic);
-        if (data.renderer.Alive() && contender.color != null) data.renderer.material = contender.color;
+        Colour(data, contender.color);
+        if (statistic.audioAttack != null && statistic.audioAttack.Length > 0) AudioSourceAdd(data);
         return data;
+    }
+
+    /// <summary>The entity's renderer, and every part painted with the templates' team placeholder, take the owner's colour.</summary>
+    static void Colour(Data data, Material colour)
+    {
+        if (colour == null) return;
+        var placeholder = Library.stock.Alive() ? Library.stock.teamMaterial : null;
+        if (placeholder != null)
+            foreach (var r in data.node.GetComponentsInChildren<Renderer>(includeInactive: true))
+                if (ReferenceEquals(r.material, placeholder)) r.material = colour;
+        if (data.renderer.Alive()) data.renderer.material = colour;
     }
 
     public static Data BuildingNew(Building building, Contender contender, Vector3 position, bool making)
@@ -37,8 +53,39 @@ public static class Creation
         var data = New(unit, contender, position);
         contender.ArmyUnitAdd(data);
         if (data.unitType.Alive()) data.unitType.Create();
+        // computer sides hit softer or harder with the difficulty; the player's units never change
         if (!contender.IsPlayer() && data.attack != null) data.attack.damage *= GameMaster.difficulty * 0.25f + 0.75f;
         return data;
+    }
+
+    /// <summary>The owner pays the unit's full price, then it is made.</summary>
+    public static Data UnitNewSupply(Unit unit, Contender contender, Vector3 position)
+    {
+        contender.Pay(unit.buildingInfo);
+        return UnitNew(unit, contender, position);
+    }
+
+    /// <summary>The construction-site overlay of the owner's race, sized by the entity's body.</summary>
+    public static Node BuildingFieldNew(Data data, Building building)
+    {
+        var template = data.contender.race?.buildingField;
+        if (!template.Alive()) return null;
+        var node = Main.Conceive(template, null);
+        node.name = "Budowa";
+        float e = data.statistic.extent;
+        node.localScale = new Vector3(e, e, e);
+        node.position = data.Position();
+        node.SetParent(data.node, true);
+        return node;
+    }
+
+    public static void AudioSourceAdd(Data data)
+    {
+        var stock = Library.stock;
+        if (!stock.Alive() || !stock.audioSource.Alive()) return;
+        var node = Main.Conceive(stock.audioSource, data.node);
+        data.audioSource = node.GetComponent<AudioSource>();
+        if (data.audioSource != null) data.audioSource.loop = data.statistic.audioAttackLoop;
     }
 
     public static void HealthBarSpriteNew(Data data, Energy energy)
@@ -58,15 +105,15 @@ public static class Creation
         else data.healthBar = bar.GetChild(0);
     }
 
-    /// <summary>The selection ring: on the ground under the entity, riding on it, scaled by its kind.</summary>
+    /// <summary>The selection ring, a child of the entity, scaled by the kind's ring size.</summary>
     public static void ArmySelectionSpriteNew(Data data, Node template)
     {
         if (!template.Alive()) return;
-        var ring = SpriteCommon(data, template, -0.01f);
-        ring.SetParent(data.node, true);
+        var node = SpriteCommon(data, template, -0.01f);
+        node.SetParent(data.node, true);
         float s = data.statistic.size * data.statistic.SizeMultiplier();
-        ring.localScale = new Vector3(s, s, s);
-        data.selectionSprite = ring;
+        node.localScale = new Vector3(s, s, s);
+        data.selectionSprite = node;
     }
 
     public static Node SpriteCommon(Data data, Node template, float height)
@@ -78,6 +125,9 @@ public static class Creation
         return node;
     }
 
+    // ---- death effects ----
+
+    /// <summary>The model falls where it stood and lies there until its death clip has played.</summary>
     public static void AnimationDeath(Data data)
     {
         if (!data.model.Alive()) return;
@@ -87,6 +137,7 @@ public static class Creation
         Node.Destroy(data.animation.node, (clip?.length ?? 0f) + 1f);
     }
 
+    /// <summary>The machine blows up: the entity goes, its model a moment later, and an explosion sized by its body.</summary>
     public static void MachineDestroy(Data data)
     {
         var center = data.PositionCenter();
@@ -106,5 +157,49 @@ public static class Creation
         var node = Main.Conceive(stock.explosion, position, null);
         node.localScale *= size;
         Node.Destroy(node, 0.542f);
+    }
+
+    // ---- lift-off and landing ----
+
+    /// <summary>Lift-off, first half: entity and collider one layer up, the collider at the flying height.</summary>
+    public static void ChangeToAir(Data data)
+    {
+        data.node.layer += 1;
+        if (data.collider.Alive())
+        {
+            data.collider.node.layer += 1;
+            data.collider.node.localPosition = Engine.flyPosition;
+        }
+    }
+
+    /// <summary>Lift-off, second half: the footprint is freed, the fog reveal moves with it, and it gets a body.</summary>
+    public static void ChangeToUnit(Data data)
+    {
+        if (data.contender.IsPlayer()) FogOfWar.RevealStaticTemp(data, -1);
+        Map.GridSet(data.Position(), data.statistic.gridSize, false);
+        var body = data.node.AddComponent<Rigidbody2D>();
+        body.gravityScale = 0f;
+        data.rigidbody = body;
+    }
+
+    /// <summary>Landing starts: it reveals as a standing building again, blocks its footprint and loses its body.</summary>
+    public static void ChangeToBuilding(Data data)
+    {
+        if (data.contender.IsPlayer()) FogOfWar.RevealStatic(data, 1);
+        FogOfWar.buildingMovement.Remove(data);
+        Map.GridSet(data.Position(), data.statistic.gridSize, true);
+        if (data.rigidbody.Alive()) Node.DestroyImmediate(data.rigidbody);
+        data.rigidbody = null;
+    }
+
+    /// <summary>Landing ends: entity and collider one layer down, the collider back on the ground.</summary>
+    public static void ChangeToGround(Data data)
+    {
+        data.node.layer -= 1;
+        if (data.collider.Alive())
+        {
+            data.collider.node.layer -= 1;
+            data.collider.node.localPosition = Vector3.Zero;
+        }
     }
 }

@@ -169,6 +169,15 @@ public partial class General : Behaviour
         U("Sep").Assign(H("Sep"), new Attack(7, 0, Range.Medium, AttackType.Air, true), new BuildingInfo(120, 0, 2, 24), new Health(0, 100),
             new Movement(Speed.Fast), true, FormationPosition.Medium, new ICapability[] { mine });
 
+        // the copies above were made before the grounded forms got their cost and health objects;
+        // point them at those, so that the two forms of one building share one record of each
+        for (int i = 0; i < 3; i++)
+        {
+            var grounded = B(humanBuildings[n + i].Name[..^3]);
+            humanBuildings[n + i].buildingInfo = grounded.buildingInfo;
+            humanBuildings[n + i].health = grounded.health;
+        }
+
         // the flying forms share cost and health with their grounded form and can only land
         humanBuildings[n].Assign(H("CentrumDowodzenia"), null, null, null, new Movement(Speed.Slow), true, new ICapability[] { landCentre });
         humanBuildings[n + 1].Assign(H("Fabryka"), null, null, null, new Movement(Speed.Slow), true, new ICapability[] { landFactory });

@@ -15,6 +15,8 @@ public class Stock : Behaviour
     public Node storyGameObject;
     public AudioClip songDefeat;
     public AudioClip songVictory;
+    /// <summary>The placeholder material of the templates' parts that take their owner's colour.</summary>
+    public Material teamMaterial;
 }
 
 /// <summary>On child nodes that carry colliders: a hit on them resolves to their entity.</summary>

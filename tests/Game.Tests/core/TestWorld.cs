@@ -92,22 +92,24 @@ public sealed class TestWorld
         marine = MakeUnit<HumanUnit>("Marine", armor: 0, health: 40, new Attack(6, 0, 5, AttackType.All, true), FormationPosition.Long, supply: 1);
         worker = MakeUnit<HumanUnit>("Robotnik", armor: 0, health: 40, new Attack(5, 0, 0.5f, AttackType.Ground, true), FormationPosition.Unarmed, supply: 1);
         flier = MakeUnit<HumanUnit>("Flier", armor: 1, health: 100, new Attack(10, 0, 4, AttackType.All, true), FormationPosition.Medium, supply: 2, fly: true);
-        beast = MakeUnit<BeastUnit>("Zergling", armor: 0, health: 35, new Attack(5, 0, 0.5f, AttackType.Ground, true), FormationPosition.Close, supply: 1);
+        beast = MakeUnit<BeastUnit>("Orka", armor: 0, health: 35, new Attack(5, 0, 0.5f, AttackType.Ground, true), FormationPosition.Close, supply: 1);
         barracks = MakeBuilding<HumanBuilding>("Koszary", armor: 1, health: 1000, gridSize: 3);
         depot = MakeBuilding<HumanBuilding>("Magazyn", armor: 1, health: 500, gridSize: 2);
         commandCentre = MakeBuilding<HumanBuilding>("CentrumDowodzenia", armor: 1, health: 1500, gridSize: 4);
     }
 
+    static int lastGroup;
+
     static T MakeUnit<T>(string name, int armor, float health, Attack attack, FormationPosition formation, byte supply, bool fly = false) where T : Unit, new()
     {
-        var u = new T { Name = name, template = EntityTemplate(name), extent = 0.4f, groupId = name.GetHashCode() & 0xffff };
+        var u = new T { Name = name, template = EntityTemplate(name), extent = 0.4f, groupId = ++lastGroup };
         u.Assign(new Information { nameGame = name }, attack, new BuildingInfo(50, 0, supply, 10), new Health(armor, health), new Movement(General.Speed.Normal), fly, formation, null);
         return u;
     }
 
     static T MakeBuilding<T>(string name, int armor, float health, sbyte gridSize) where T : Building, new()
     {
-        var b = new T { Name = name, template = EntityTemplate(name), extent = 1.5f, gridSize = gridSize, groupId = name.GetHashCode() & 0xffff };
+        var b = new T { Name = name, template = EntityTemplate(name), extent = 1.5f, gridSize = gridSize, groupId = ++lastGroup };
         b.Assign(new Information { nameGame = name }, null, new BuildingInfo(150, 0, 0, 60), new Health(armor, health), null, false, null);
         return b;
     }

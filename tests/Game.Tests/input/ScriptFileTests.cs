@@ -11,7 +11,7 @@ public class ScriptFileTests
     [InlineData("tap 1", "'tap' takes 2 to 3 values, not 1")]
     [InlineData("tap x 2", "'x' is not a number")]
     [InlineData("drag 1 2 3 4 0", "'0' is not a positive whole number")]
-    [InlineData("click 1 2 top", "'top' is not a button")]
+    [InlineData("click 1 2 top", "'top' is not a button (left, right, middle or 0, 1, 2)")]
     [InlineData("key 7x", "'7x' is not a key")]
     [InlineData("key 12", "'12' is not a key")]
     [InlineData("key world 2", "'key' takes no world point")]

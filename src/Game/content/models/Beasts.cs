@@ -44,8 +44,8 @@ static class Beasts
             .Track(Torso, AnimatedProperty.LocalRotation, K(0, 0, 0, 0), K(0.35f, -18, 0, 0), K(0.45f, 12, 0, 0), K(0.7f, 0, 0, 0))
             .Track(Jaw, AnimatedProperty.LocalRotation, K(0, 0, 0, 0), K(0.35f, -35, 0, 0), K(0.45f, 0, 0, 0));
         return f.Finish(0.55f, 0.8f, 0.6f, hide,
-            Clips.Breathe("stand", Torso, OrkaTorso, 0.02f, 1.4f),
-            Clips.Walk(0.45f, 30f, [legs[0], legs[3]], [legs[1], legs[2]], Torso, OrkaTorso),
+            Clips.Breathe("stand", Torso, OrkaTorso, 0.02f, 1.4f).Rest(Torso).Rest(Jaw),
+            Clips.Walk(0.45f, 30f, [legs[0], legs[3]], [legs[1], legs[2]], Torso, OrkaTorso).Rest(Torso).Rest(Jaw),
             rearBack, bite, pounce, Clips.Collapse());
     }
 

@@ -56,6 +56,14 @@ static class Clips
         return clip;
     }
 
+    /// <summary>Brings a node an attack may have left turned (or moved) back to rest while this clip plays.</summary>
+    public static AnimationClip Rest(this AnimationClip clip, string path, Vector3? position = null)
+    {
+        clip.tracks.Add(new AnimationTrack(path, AnimatedProperty.LocalRotation, K(0, 0, 0, 0)));
+        if (position.HasValue) clip.tracks.Add(new AnimationTrack(path, AnimatedProperty.LocalPosition, K(0, position.Value)));
+        return clip;
+    }
+
     /// <summary>A still clip: holds one pose (a node's rest position).</summary>
     public static AnimationClip Hold(string name, string path, Vector3 rest, float length = 1f, bool loop = true) =>
         new AnimationClip(name, length, loop).Track(path, AnimatedProperty.LocalPosition, K(0, rest));

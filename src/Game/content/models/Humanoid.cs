@@ -66,8 +66,8 @@ sealed class Humanoid
     /// <summary>Stand (breathing), walk (legs and arm swing), death (falls back).</summary>
     public AnimationClip[] CommonClips(float walkLength = 0.6f) =>
     [
-        Clips.Breathe("stand", Torso, TorsoRest, 0.012f),
-        Clips.Walk(walkLength, 28f, [LegL], [LegR, ArmL], Torso, TorsoRest),
+        Clips.Breathe("stand", Torso, TorsoRest, 0.012f).Rest(ArmR, ArmRRest).Rest(Torso),
+        Clips.Walk(walkLength, 28f, [LegL], [LegR, ArmL], Torso, TorsoRest).Rest(ArmR, ArmRRest).Rest(Torso),
         Clips.FallBack(),
     ];
 

@@ -11,11 +11,11 @@ static class Infantry
     {
         var f = new ModelFrame("Marine", ContentLayers.UnitGround, new KindLook(1, 0.35f, 0.9f, 0.7f, false));
         var h = new Humanoid(f, 1f, Palette.DarkSteel, Palette.DarkSteel);
-        h.Helmet(Palette.DarkSteel, Palette.Visor);
+        f.Team(h.Helmet(Palette.Team, Palette.Visor));
         f.Team(Ball(h.torso, "PadL", At(-0.23f, 0.01f, 0.38f), new Vector3(0.2f, 0.22f, 0.16f), Palette.Team));
         f.Team(Ball(h.torso, "PadR", At(0.23f, 0.01f, 0.38f), new Vector3(0.2f, 0.22f, 0.16f), Palette.Team));
         Box(h.torso, "Pack", At(0, 0.17f, 0.24f), new Vector3(0.28f, 0.1f, 0.26f), Palette.DarkSteel);
-        f.template.bullet = h.Rifle(0.45f, 0.07f, Palette.Gunmetal);
+        f.template.bullet = h.Rifle(0.36f, 0.07f, Palette.Gunmetal);
         return f.Finish(0.6f, 0.6f, 1.0f, h.chest, [.. h.CommonClips(), .. h.ShotClips(0.5f, 0.3f, Humanoid.Weapon + "/Muzzle")]);
     }
 
@@ -26,12 +26,12 @@ static class Infantry
         h.chest.material = Palette.White;
         h.Helmet(Palette.White, Palette.Visor, 0.28f);
         Box(h.head, "Crest", At(0, 0.04f, 0.17f), new Vector3(0.05f, 0.3f, 0.1f), Palette.Gold);
-        f.Team(Box(h.torso, "Cape", At(0, 0.17f, 0.14f), new Vector3(0.44f, 0.06f, 0.46f), Palette.Team));
+        f.Team(Box(h.torso, "Cape", At(0, 0.2f, 0.2f), new Vector3(0.5f, 0.12f, 0.5f), Palette.Team, new Vector3(-25, 0, 0)));
         f.Team(Box(h.torso, "Sash", At(0, -0.13f, 0.22f), new Vector3(0.12f, 0.02f, 0.36f), Palette.Team));
         Ball(h.torso, "PadL", At(-0.24f, 0, 0.38f), new Vector3(0.2f, 0.22f, 0.14f), Palette.Gold);
         Ball(h.torso, "PadR", At(0.24f, 0, 0.38f), new Vector3(0.2f, 0.22f, 0.14f), Palette.Gold);
-        f.template.bullet = h.Rifle(0.5f, 0.09f, Palette.Gold);
-        Barrel(h.weapon, "Barrel2", At(0.06f, -0.22f, 0.01f), 0.06f, 0.42f, Palette.Gunmetal);
+        f.template.bullet = h.Rifle(0.42f, 0.09f, Palette.Gold);
+        Barrel(h.weapon, "Barrel2", At(0.06f, -0.18f, 0.01f), 0.06f, 0.34f, Palette.Gunmetal);
         return f.Finish(0.7f, 0.7f, 1.2f, h.chest, [.. h.CommonClips(0.66f), .. h.ShotClips(0.5f, 0.3f, Humanoid.Weapon + "/Muzzle")]);
     }
 
@@ -41,11 +41,11 @@ static class Infantry
         var h = new Humanoid(f, 1.05f, Palette.Cloth, Palette.Cloth, teamChest: false);
         h.chest.material = Palette.Cloth;
         Part(h.head, "Brim", Primitive.Cylinder, At(0, 0, 0.06f), new Vector3(0.52f, 0.03f, 0.52f), Palette.Bark, Upright);
-        Ball(h.head, "Crown", At(0, 0, 0.12f), new Vector3(0.24f, 0.24f, 0.14f), Palette.Bark);
+        f.Team(Ball(h.head, "Crown", At(0, 0, 0.12f), new Vector3(0.26f, 0.26f, 0.16f), Palette.Team));
         f.Team(Box(h.torso, "Scarf", At(0, -0.02f, 0.38f), new Vector3(0.34f, 0.28f, 0.07f), Palette.Team));
         f.Team(Box(h.torso, "Bandolier", At(0, -0.13f, 0.22f), new Vector3(0.08f, 0.02f, 0.4f), Palette.Team, new Vector3(0, 30, 0)));
         Box(h.torso, "Coat", At(0, 0.02f, -0.05f), new Vector3(0.44f, 0.28f, 0.2f), Palette.Cloth);
-        f.template.bullet = h.Rifle(0.62f, 0.06f, Palette.Bark);
+        f.template.bullet = h.Rifle(0.5f, 0.06f, Palette.Bark);
         return f.Finish(0.62f, 0.62f, 1.1f, h.chest, [.. h.CommonClips(), .. h.ShotClips(0.5f, 0.3f, Humanoid.Weapon + "/Muzzle")]);
     }
 
@@ -53,7 +53,7 @@ static class Infantry
     {
         var f = new ModelFrame("Palacz", ContentLayers.UnitGround, new KindLook(1, 0.42f, 1.0f, 0.8f, false));
         var h = new Humanoid(f, 1.15f, Palette.DarkSteel, Palette.DarkSteel);
-        h.Helmet(Palette.Gunmetal, Palette.RedLight, 0.29f);
+        f.Team(h.Helmet(Palette.Team, Palette.RedLight, 0.29f));
         Column(h.torso, "TankL", At(-0.1f, 0.19f, 0.02f), 0.16f, 0.46f, Palette.FuelTank);
         Column(h.torso, "TankR", At(0.1f, 0.19f, 0.02f), 0.16f, 0.46f, Palette.FuelTank);
         f.Team(Box(h.torso, "Harness", At(0, 0.12f, 0.3f), new Vector3(0.4f, 0.05f, 0.1f), Palette.Team));

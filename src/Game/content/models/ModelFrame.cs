@@ -21,6 +21,8 @@ sealed class ModelFrame
     public readonly ModelTemplate template;
     public readonly Node root, model, body;
     public readonly Animation animation;
+    readonly float heightScale = 1f;
+    public const float BuildingHeightScale = 0.65f;
 
     public ModelFrame(string kind, int layer, KindLook look, bool building = false)
     {
@@ -30,7 +32,13 @@ sealed class ModelFrame
         model.layer = layer;
         if (building) model.localRotation = BuildingRotation;
         body = Pivot(model, "Body", Vector3.Zero);
-        if (building) body.localRotation = Quaternion.Inverse(BuildingRotation);
+        if (building)
+        {
+            body.localRotation = Quaternion.Inverse(BuildingRotation);
+            // squat buildings read better from a camera only 9 units up: heights are pressed to two thirds
+            body.localScale = new Vector3(1, 1, BuildingHeightScale);
+            heightScale = BuildingHeightScale;
+        }
         animation = model.AddComponent<Animation>();
         template = new ModelTemplate { kind = kind, root = root, model = model, animation = animation, look = look };
     }
@@ -45,6 +53,7 @@ sealed class ModelFrame
     /// <summary>Adds the collider as a box of the given width (x), depth (y) and height, standing on the ground.</summary>
     public ModelTemplate Finish(float width, float depth, float height, Renderer main, params AnimationClip[] clips)
     {
+        height *= heightScale;
         var c = Pivot(root, "Collider", Vector3.Zero);
         c.layer = root.layer;
         var box = c.AddComponent<BoxCollider>();

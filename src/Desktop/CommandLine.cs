@@ -1,0 +1,128 @@
+using System.Globalization;
+using System.Text;
+
+namespace Outpost.Desktop;
+
+/// <summary>A command line the program cannot run with; the message says what is wrong.</summary>
+public sealed class CommandLineException(string message) : Exception(message);
+
+/// <summary>
+/// The program's options. Each option is one line of <see cref="Options"/>:
+/// its name, the name of its value (none for a switch), what it does, and
+/// where its value goes.
+/// </summary>
+public sealed class CommandLine
+{
+    public int? frames;
+    public string screenshot;
+    public bool help;
+    public bool headless;
+    public bool demo;
+    public string gallery;
+    public string map = "sandbox";
+    public float? seconds;
+    public string report;
+    public string script;
+    public int seed = 1;
+    public byte language;
+    public byte difficulty = 1;
+
+    sealed record Option(string name, string valueName, string description, Action<CommandLine, string> apply);
+
+    static Option Switch(string name, string description, Action<CommandLine> apply) =>
+        new(name, null, description, (c, _) => apply(c));
+
+    static Option Text(string name, string valueName, string description, Action<CommandLine, string> apply) =>
+        new(name, valueName, description, apply);
+
+    static Option Count(string name, string valueName, string description, Action<CommandLine, int> apply) =>
+        new(name, valueName, description, (c, v) =>
+        {
+            if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
+                throw new CommandLineException($"{name} needs a whole number of at least 1, not '{v}'.");
+            apply(c, n);
+        });
+
+    static readonly Option[] Options =
+    {
+        Count("--frames", "N", "render N frames, then exit", (c, v) => c.frames = v),
+        Text("--screenshot", "FILE", "with --frames: save the last frame as a PNG picture in FILE (ending in .png)", (c, v) =>
+            c.screenshot = v.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? v : throw new CommandLineException($"--screenshot saves PNG pictures only: the file name must end in .png, not '{v}'.")),
+        Switch("--headless", "run the game without a window (needs --seconds)", c => c.headless = true),
+        Text("--map", "NAME", "the map to play, from the game's maps folder (default: sandbox)", (c, v) => c.map = v),
+        Seconds("--seconds", "S", "run S seconds of game time, then exit", (c, v) => c.seconds = v),
+        Text("--report", "FILE", "at exit, write a JSON snapshot of the world to FILE", (c, v) => c.report = v),
+        Text("--script", "FILE", "replay a file of player input through the game's input", (c, v) => c.script = v),
+        Count("--seed", "S", "seed of the game's random numbers (default 1)", (c, v) => c.seed = v),
+        Choice("--language", "L", "interface language: en, ru or pl (default en)", new[] { "en", "ru", "pl" }, (c, v) => c.language = v),
+        Choice("--difficulty", "D", "0 easy, 1 normal, 2 hard (default 1)", new[] { "0", "1", "2" }, (c, v) => c.difficulty = v),
+        Switch("--demo", "open the engine's demo scene instead of the game", c => c.demo = true),
+        Text("--gallery", "LAYOUT", "show the models side by side instead of the game: all, units, action", (c, v) => c.gallery = v),
+        Switch("--help", "print this help and exit", c => c.help = true),
+    };
+
+    static Option Seconds(string name, string valueName, string description, Action<CommandLine, float> apply) =>
+        new(name, valueName, description, (c, v) =>
+        {
+            if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !(s > 0) || float.IsInfinity(s))
+                throw new CommandLineException($"{name} needs a number of seconds above 0, not '{v}'.");
+            apply(c, s);
+        });
+
+    static Option Choice(string name, string valueName, string description, string[] choices, Action<CommandLine, byte> apply) =>
+        new(name, valueName, description, (c, v) =>
+        {
+            int i = Array.IndexOf(choices, v);
+            if (i < 0) throw new CommandLineException($"{name} takes one of {string.Join(", ", choices)}, not '{v}'.");
+            apply(c, (byte)i);
+        });
+
+    /// <summary>Reads the arguments; throws <see cref="CommandLineException"/> for anything it cannot use.</summary>
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var result = new CommandLine();
+        for (int i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string inlineValue = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--") && eq > 0) { inlineValue = arg[(eq + 1)..]; arg = arg[..eq]; }
+            var option = Array.Find(Options, o => o.name == arg)
+                ?? throw new CommandLineException($"Unknown option '{arg}'. Run with --help to see the options.");
+            if (option.valueName == null)
+            {
+                if (inlineValue != null) throw new CommandLineException($"{option.name} takes no value.");
+                option.apply(result, null);
+                continue;
+            }
+            var value = inlineValue;
+            if (value == null)
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--"))
+                    throw new CommandLineException($"{option.name} needs a value: {option.name} {option.valueName}.");
+                value = args[++i];
+            }
+            option.apply(result, value);
+        }
+        if (result.screenshot != null && result.frames == null && !result.help)
+            throw new CommandLineException("--screenshot needs --frames N: the picture is taken after the last frame.");
+        if (result.headless && result.seconds == null && !result.help)
+            throw new CommandLineException("--headless needs --seconds S: without a window the run must know when to stop.");
+        if (result.headless && result.screenshot != null)
+            throw new CommandLineException("--screenshot needs the window: leave out --headless.");
+        return result;
+    }
+
+    public static string HelpText()
+    {
+        var sb = new StringBuilder();
+        sb.AppendLine("Usage: Outpost [options]");
+        sb.AppendLine();
+        sb.AppendLine("Options:");
+        int width = Options.Max(o => Label(o).Length) + 2;
+        foreach (var o in Options) sb.AppendLine("  " + Label(o).PadRight(width) + o.description);
+        return sb.ToString();
+    }
+
+    static string Label(Option o) => o.valueName == null ? o.name : o.name + " " + o.valueName;
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Outpost.Engine;
+using Raylib_cs;
+
+namespace Outpost.Desktop.Rendering;
+
+/// <summary>The unit meshes behind <see cref="Primitive"/>, each uploaded once, and how a primitive of a node becomes mesh draws.</summary>
+sealed class PrimitiveMeshes : IDisposable
+{
+    public enum Part { Box, Sphere, Cylinder, Cone, Plane }
+
+    public readonly Mesh[] meshes = new Mesh[5];
+
+    public PrimitiveMeshes()
+    {
+        meshes[(int)Part.Box] = Upload(MeshBuilder.Box());
+        meshes[(int)Part.Sphere] = Upload(MeshBuilder.Sphere(12, 20));
+        meshes[(int)Part.Cylinder] = Upload(MeshBuilder.Cylinder(20));
+        meshes[(int)Part.Cone] = Upload(MeshBuilder.Cone(20));
+        // faces +z of the drawing axes, which is the game's −z: toward the viewer
+        meshes[(int)Part.Plane] = Upload(MeshBuilder.Plane());
+    }
+
+    static Mesh Upload(MeshBuilder b)
+    {
+        var mesh = new Mesh(b.positions.Count, b.indices.Count / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocIndices();
+        var vertices = mesh.VerticesAs<Vector3>();
+        var normals = mesh.NormalsAs<Vector3>();
+        for (int i = 0; i < b.positions.Count; i++) { vertices[i] = b.positions[i]; normals[i] = b.normals[i]; }
+        var indices = mesh.IndicesAs<ushort>();
+        for (int i = 0; i < b.indices.Count; i++) indices[i] = b.indices[i];
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    /// <summary>Adds the mesh draws of one primitive with the given game world matrix.</summary>
+    public void Emit(Primitive shape, Matrix4x4 world, List<(Part part, Matrix4x4 draw)> into)
+    {
+        switch (shape)
+        {
+            case Primitive.Box: Add(Part.Box, Matrix4x4.Identity, world, into); break;
+            case Primitive.Sphere: Add(Part.Sphere, Matrix4x4.Identity, world, into); break;
+            case Primitive.Cylinder: Add(Part.Cylinder, Matrix4x4.Identity, world, into); break;
+            case Primitive.Cone: Add(Part.Cone, Matrix4x4.Identity, world, into); break;
+            case Primitive.Plane: Add(Part.Plane, Matrix4x4.Identity, world, into); break;
+            case Primitive.Capsule: EmitCapsule(world, into); break;
+        }
+    }
+
+    /// <summary>
+    /// A capsule keeps round ends however it is scaled: a cylinder between two
+    /// spheres whose diameter is the capsule's width, the whole as tall as its height.
+    /// </summary>
+    void EmitCapsule(Matrix4x4 world, List<(Part, Matrix4x4)> into)
+    {
+        float width = (new Vector3(world.M11, world.M12, world.M13).Length() + new Vector3(world.M31, world.M32, world.M33).Length()) * 0.5f;
+        float height = new Vector3(world.M21, world.M22, world.M23).Length();
+        if (height <= width || height < 1e-6f) { Add(Part.Sphere, Matrix4x4.Identity, world, into); return; }
+        float body = (height - width) / height;   // the straight part, in the unit capsule's y
+        float cap = width / height;               // a cap's diameter, in the same units
+        Add(Part.Cylinder, Matrix4x4.CreateScale(1, body, 1), world, into);
+        Add(Part.Sphere, Matrix4x4.CreateScale(1, cap, 1) * Matrix4x4.CreateTranslation(0, body * 0.5f, 0), world, into);
+        Add(Part.Sphere, Matrix4x4.CreateScale(1, cap, 1) * Matrix4x4.CreateTranslation(0, -body * 0.5f, 0), world, into);
+    }
+
+    static void Add(Part part, Matrix4x4 local, Matrix4x4 world, List<(Part, Matrix4x4)> into) =>
+        into.Add((part, Axes.ToDraw(local, world)));
+
+    public void Dispose()
+    {
+        foreach (var m in meshes) Raylib.UnloadMesh(m);
+    }
+}

@@ -1,0 +1,210 @@
+using System.Numerics;
+using Outpost.Engine;
+using Raylib_cs;
+
+namespace Outpost.Desktop.Rendering;
+
+/// <summary>
+/// Draws the loaded scenes through the main camera: solid primitives lit by
+/// the scene's light, then see-through surfaces and sprites far to near
+/// (by sorting order first). Marks every renderer visible or not.
+/// </summary>
+sealed unsafe class SceneRenderer : IDisposable
+{
+    readonly LitShader lit = new();
+    readonly PrimitiveMeshes primitives = new();
+    readonly SpriteDrawer sprites;
+    Raylib_cs.Material surface;
+
+    readonly List<(Node node, Matrix4x4 world)> drawn = new();
+    readonly List<(MeshRenderer renderer, PrimitiveMeshes.Part part, Matrix4x4 draw)> solids = new();
+    readonly List<SeeThrough> seeThrough = new();
+    readonly List<(PrimitiveMeshes.Part part, Matrix4x4 draw)> parts = new();
+
+    struct SeeThrough
+    {
+        public Renderer renderer;
+        public Matrix4x4 world;
+        public float depth;
+    }
+
+    // without a light in the scene: from above the map, a little from the upper left of the screen
+    static readonly Vector3 DefaultDirection = Vector3.Normalize(new Vector3(0.4f, -0.5f, 1f));
+    static readonly Vector3 DefaultAmbient = new(0.35f, 0.35f, 0.4f);
+
+    public SceneRenderer(TextureCache textures)
+    {
+        sprites = new SpriteDrawer(textures);
+        surface = Raylib.LoadMaterialDefault();
+        surface.Shader = lit.shader;
+        if (!lit.IsValid) Log.Error("the lighting shader did not compile; shapes are drawn unlit");
+    }
+
+    public void Draw()
+    {
+        var camera = Camera.main;
+        var background = camera != null ? camera.background : new Engine.Color(0, 0, 0);
+        Raylib.ClearBackground(Colors.ToDraw(background));
+        CollectNodes();
+        if (camera == null)
+        {
+            foreach (var (node, _) in drawn) foreach (var c in node.Components) if (c is Renderer r) r.isVisible = false;
+            return;
+        }
+
+        var view = new ViewVolume(camera);
+        Sort(view);
+        var eye = camera.node.position;
+        var draw = Axes.ToDraw(camera);
+        Rlgl.SetClipPlanes(camera.nearClip, camera.farClip);
+        Raylib.BeginMode3D(draw);
+        SetLight(Axes.ToDraw(eye));
+
+        DrawSolids();
+
+        // see-through things test against the solids but do not hide each other
+        Rlgl.DisableDepthMask();
+        foreach (var item in seeThrough)
+        {
+            if (item.renderer is SpriteRenderer s) sprites.Draw(s, item.world);
+            else if (item.renderer is MeshRenderer m)
+            {
+                Rlgl.DrawRenderBatchActive();
+                parts.Clear();
+                primitives.Emit(m.shape, item.world, parts);
+                foreach (var (part, matrix) in parts)
+                {
+                    instances[0] = matrix;
+                    DrawInstances(part, Look.Of(m.material), 1, Mirrored(matrix));
+                }
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+    }
+
+    /// <summary>Every active node with a renderer, with its world matrix, walking each tree once.</summary>
+    void CollectNodes()
+    {
+        drawn.Clear();
+        sceneLight = null;
+        foreach (var scene in SceneManager.LoadedScenes)
+            foreach (var root in scene.RootNodes) Walk(root, Matrix4x4.Identity, root.Parent == null);
+    }
+
+    void Walk(Node node, Matrix4x4 parentWorld, bool top)
+    {
+        if (!node.ActiveSelf || node.IsDestroyed) return;
+        var world = top ? node.LocalMatrix : node.LocalMatrix * parentWorld;
+        bool hasRenderer = false;
+        foreach (var c in node.Components)
+        {
+            if (c is Renderer) hasRenderer = true;
+            else if (c is Light l && sceneLight == null) sceneLight = l;
+        }
+        if (hasRenderer) drawn.Add((node, world));
+        foreach (var child in node.Children) Walk(child, world, false);
+    }
+
+    void Sort(ViewVolume view)
+    {
+        solids.Clear();
+        seeThrough.Clear();
+        foreach (var (node, world) in drawn)
+        {
+            foreach (var c in node.Components)
+            {
+                if (c is not Renderer r || c.IsDestroyed) continue;
+                if (!r.enabled) { r.isVisible = false; continue; }
+                Vector3 center; float radius;
+                if (r is SpriteRenderer s) (center, radius) = SpriteDrawer.Bounds(s, world);
+                else
+                {
+                    center = world.Translation;
+                    radius = 0.5f * MathF.Sqrt(new Vector3(world.M11, world.M12, world.M13).LengthSquared()
+                        + new Vector3(world.M21, world.M22, world.M23).LengthSquared()
+                        + new Vector3(world.M31, world.M32, world.M33).LengthSquared());
+                }
+                r.isVisible = view.Sees(center, radius);
+                if (!r.isVisible) continue;
+                if (r is MeshRenderer m && (m.material == null || m.material.color.a >= 1f))
+                {
+                    parts.Clear();
+                    primitives.Emit(m.shape, world, parts);
+                    foreach (var (part, matrix) in parts) solids.Add((m, part, matrix));
+                }
+                else seeThrough.Add(new SeeThrough { renderer = r, world = world, depth = view.Depth(center) });
+            }
+        }
+        // stable: equal keys keep the scene's order
+        var ordered = seeThrough.OrderBy(x => x.renderer.sortingOrder).ThenByDescending(x => x.depth).ToList();
+        seeThrough.Clear();
+        seeThrough.AddRange(ordered);
+    }
+
+    Light sceneLight;
+    readonly Dictionary<(PrimitiveMeshes.Part, Look, bool), List<Matrix4x4>> groups = new();
+    const int CullFront = 0, CullBack = 1;
+    Matrix4x4[] instances = new Matrix4x4[256];
+
+    void SetLight(Vector3 eye)
+    {
+        var light = sceneLight;
+        var direction = light != null ? light.Direction : DefaultDirection;
+        var color = light != null ? Colors.Rgb(light.color) * light.intensity : Vector3.One;
+        var ambient = light != null ? Colors.Rgb(light.ambient) : DefaultAmbient;
+        lit.SetLight(Axes.ToDraw(direction), color, ambient, eye);
+    }
+
+
+
+    /// <summary>One draw for every solid of the same mesh and look.</summary>
+    void DrawSolids()
+    {
+        groups.Clear();
+        foreach (var (renderer, part, matrix) in solids)
+        {
+            var key = (part, Look.Of(renderer.material), Mirrored(matrix));
+            if (!groups.TryGetValue(key, out var list)) groups[key] = list = new List<Matrix4x4>();
+            list.Add(matrix);
+        }
+        foreach (var ((part, look, mirrored), list) in groups)
+        {
+            if (instances.Length < list.Count) instances = new Matrix4x4[Math.Max(list.Count, instances.Length * 2)];
+            list.CopyTo(instances);
+            DrawInstances(part, look, list.Count, mirrored);
+        }
+    }
+
+    /// <summary>A node scaled by a negative amount turns its mesh inside out: its back faces are the ones to hide.</summary>
+    static bool Mirrored(Matrix4x4 m) => m.GetDeterminant() < 0;
+
+    void DrawInstances(PrimitiveMeshes.Part part, Look look, int count, bool mirrored)
+    {
+        SetSurface(look);
+        if (mirrored) Rlgl.SetCullFace(CullFront);
+        Raylib.DrawMeshInstanced(primitives.meshes[(int)part], surface, instances, count);
+        if (mirrored) Rlgl.SetCullFace(CullBack);
+    }
+
+    void SetSurface(Look look)
+    {
+        surface.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToDraw(look.color);
+        lit.SetSurface(Colors.Rgb(look.emission), look.unlit);
+    }
+
+    /// <summary>What a surface looks like this frame; materials that look alike share a draw.</summary>
+    readonly record struct Look(Engine.Color color, Engine.Color emission, bool unlit)
+    {
+        // a renderer without a material shows up loudly rather than vanishing
+        static readonly Look Missing = new(new Engine.Color(1, 0, 1), Engine.Color.Black, true);
+        public static Look Of(Engine.Material m) => m == null ? Missing : new Look(m.color, m.emission, m.unlit);
+    }
+
+    public void Dispose()
+    {
+        primitives.Dispose();
+        lit.Dispose();
+    }
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Outpost.Engine;
+using Raylib_cs;
+
+namespace Outpost.Desktop.Rendering;
+
+/// <summary>
+/// Draws every canvas over the scene, lowest sorting order first, each
+/// widget over its parent. Texts are centred vertically in their rectangle
+/// and aligned horizontally as they ask.
+/// </summary>
+sealed class UIRenderer(GameFont font, TextureCache textures)
+{
+    const float LineSpacing = 1.15f;
+    readonly List<Canvas> canvases = new();
+
+    public void Draw()
+    {
+        canvases.Clear();
+        foreach (var scene in SceneManager.LoadedScenes)
+            foreach (var root in scene.RootNodes) FindCanvases(root);
+        // stable, so canvases of equal order keep the scenes' order
+        foreach (var canvas in canvases.OrderBy(c => c.sortingOrder).ToList()) DrawTree(canvas.node, true);
+    }
+
+    void FindCanvases(Node node)
+    {
+        if (!node.ActiveSelf) return;
+        if (node.GetComponent<Canvas>() is { } c) { canvases.Add(c); return; }
+        foreach (var child in node.Children) FindCanvases(child);
+    }
+
+    void DrawTree(Node node, bool isCanvas)
+    {
+        if (!node.ActiveSelf) return;
+        if (!isCanvas && node.GetComponent<Canvas>() != null) return;
+        foreach (var c in node.Components)
+        {
+            if (c.IsDestroyed) continue;
+            if (c is UIImage image && image.enabled) DrawImage(image);
+            else if (c is UIText text && text.enabled) DrawText(text);
+        }
+        foreach (var child in node.Children) DrawTree(child, false);
+    }
+
+    /// <summary>A widget's rectangle in window pixels, top-left origin.</summary>
+    static Rectangle ScreenRect(UIRect rect)
+    {
+        var (center, size) = rect.CanvasRect();
+        var lowerLeft = Canvas.ToScreen(center - size * 0.5f);
+        var scaled = size * Canvas.ScaleFactor;
+        return new Rectangle(lowerLeft.X, Screen.height - lowerLeft.Y - scaled.Y, scaled.X, scaled.Y);
+    }
+
+    void DrawImage(UIImage image)
+    {
+        var color = Colors.ToDraw(image.color);
+        if (color.A == 0) return;
+        var r = ScreenRect(image);
+        float fill = Math.Clamp(image.fillAmount, 0f, 1f);
+        if (fill <= 0) return;
+        var kind = image.sprite?.kind ?? Sprite.Kind.Rectangle;
+        var center = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+        switch (kind)
+        {
+            case Sprite.Kind.Disc:
+                Raylib.DrawEllipse((int)center.X, (int)center.Y, r.Width * 0.5f, r.Height * 0.5f, color);
+                break;
+            case Sprite.Kind.Ring:
+                float outer = MathF.Min(r.Width, r.Height) * 0.5f;
+                Raylib.DrawRing(center, outer * (1 - image.sprite.thickness), outer, 0, 360, 48, color);
+                break;
+            case Sprite.Kind.Image when textures.Get(image.sprite) is { } t:
+                var source = new Rectangle(0, 0, t.Width * fill, t.Height);
+                Raylib.DrawTexturePro(t, source, new Rectangle(r.X, r.Y, r.Width * fill, r.Height), Vector2.Zero, 0, color);
+                break;
+            case Sprite.Kind.Image:
+                break;
+            default:
+                Raylib.DrawRectangleRec(new Rectangle(r.X, r.Y, r.Width * fill, r.Height), color);
+                break;
+        }
+    }
+
+    void DrawText(UIText text)
+    {
+        if (string.IsNullOrEmpty(text.text)) return;
+        var color = Colors.ToDraw(text.color);
+        if (color.A == 0) return;
+        var r = ScreenRect(text);
+        float size = text.fontSize * Canvas.ScaleFactor;
+        var lines = TextLayout.Lines(text.text, r.Width, text.wrap, s => font.Measure(s, size));
+        float lineHeight = size * LineSpacing;
+        float y = r.Y + (r.Height - lineHeight * lines.Count) * 0.5f + (lineHeight - size) * 0.5f;
+        foreach (var line in lines)
+        {
+            float width = font.Measure(line, size);
+            float x = text.alignment switch
+            {
+                TextAlignment.Left => r.X,
+                TextAlignment.Right => r.X + r.Width - width,
+                _ => r.X + (r.Width - width) * 0.5f,
+            };
+            font.Draw(line, new Vector2(MathF.Round(x), MathF.Round(y)), size, color);
+            y += lineHeight;
+        }
+    }
+}

@@ -1,0 +1,35 @@
+using System.Numerics;
+using Outpost.Engine;
+
+namespace Outpost.Desktop.Rendering;
+
+/// <summary>What the camera sees, in game axes: a sphere test against the sides of its view pyramid.</summary>
+readonly struct ViewVolume
+{
+    readonly Vector3 eye;
+    readonly Quaternion inverseTurn;
+    readonly float tanVertical, tanHorizontal, secVertical, secHorizontal, far;
+
+    public ViewVolume(Camera camera)
+    {
+        eye = camera.node.position;
+        inverseTurn = Quaternion.Inverse(camera.node.rotation);
+        tanVertical = MathF.Tan(camera.fieldOfView * 0.5f * Rotation.Deg2Rad);
+        tanHorizontal = tanVertical * camera.aspect;
+        secVertical = MathF.Sqrt(1 + tanVertical * tanVertical);
+        secHorizontal = MathF.Sqrt(1 + tanHorizontal * tanHorizontal);
+        far = camera.farClip;
+    }
+
+    public bool Sees(Vector3 center, float radius)
+    {
+        var p = Vector3.Transform(center - eye, inverseTurn);
+        if (p.Z < -radius || p.Z > far + radius) return false;
+        if ((MathF.Abs(p.X) - p.Z * tanHorizontal) / secHorizontal > radius) return false;
+        if ((MathF.Abs(p.Y) - p.Z * tanVertical) / secVertical > radius) return false;
+        return true;
+    }
+
+    /// <summary>Distance along the view, for drawing see-through things far to near.</summary>
+    public float Depth(Vector3 point) => Vector3.Transform(point - eye, inverseTurn).Z;
+}

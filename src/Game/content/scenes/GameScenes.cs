@@ -1,0 +1,105 @@
+using System.Numerics;
+using Outpost.Engine;
+using Outpost.Game.Content.Maps;
+using Outpost.Game.Content.Models;
+
+namespace Outpost.Game.Content.Scenes;
+
+/// <summary>
+/// The game's scenes, built by code: the menu (0), the game scene (1: camera,
+/// light, HUD canvas, shared assets, input, game-end logic) and the map scene
+/// "NewMap" (catalogue, match, player, ground, and the map template's copy),
+/// which loads on top of the game scene and alone reloads on a restart.
+/// </summary>
+public static class GameScenes
+{
+    public const int MenuIndex = 0, GameIndex = 1;
+    /// <summary>About fifteen cells across a 16:9 window at the camera's distance: the base and its surroundings in one view.</summary>
+    public const float FieldOfView = 50f;
+
+    static MapData mapData;
+    static Node mapTemplate;
+
+    /// <summary>The map the scenes start; loaded and checked before any scene is built.</summary>
+    public static MapData CurrentMap => mapData;
+
+    /// <summary>Reads and checks the map file, builds its template and registers the scenes.</summary>
+    public static void Prepare(string mapName)
+    {
+        var path = Path.Combine(TextResources.folder, MapFile.AssetPath(mapName));
+        mapData = MapFile.Load(path, KnownDefinitions());
+        mapTemplate = MapTemplateBuilder.Build(mapData);
+        SceneManager.Register(MenuIndex, "Menu", _ => GameMaster.GameLoad());
+        SceneManager.Register(GameIndex, "Game", BuildGameScene);
+        SceneManager.Register(-1, GameMaster.MapScene, BuildMapScene);
+    }
+
+    /// <summary>Every definition name a map may place.</summary>
+    public static IEnumerable<string> KnownDefinitions() =>
+        ModelLibrary.Kinds.Concat(new[] { "CentrumDowodzeniaNew", "FabrykaNew", "KoszaryNew" });
+
+    static void BuildGameScene(Scene scene)
+    {
+        var cameraNode = new Node("Main Camera");
+        var camera = cameraNode.AddComponent<Camera>();
+        camera.fieldOfView = FieldOfView;
+        camera.background = new Color(0.05f, 0.06f, 0.07f);
+        cameraNode.position = new Vector3(0, 0, -9);
+
+        var lightNode = new Node("Light");
+        var light = lightNode.AddComponent<Light>();
+        // from the upper left and in front, so tops are lit and sides shaded
+        lightNode.rotation = Rotation.LookRotation(Vector3.Normalize(new Vector3(0.45f, -0.55f, 0.7f)), Vector3.UnitY);
+        light.ambient = new Color(0.42f, 0.42f, 0.46f);
+
+        var canvasNode = new Node("Canvas");
+        canvasNode.AddComponent<Canvas>();
+        new Node("HUD").SetParent(canvasNode, false);
+
+        var stock = new Node("Stock").AddComponent<Stock>();
+        stock.audioSource = ModelLibrary.AudioSource;
+        stock.canvas = canvasNode;
+        stock.explosion = ModelLibrary.Explosion;
+        stock.stateBarSprite = new[] { ModelLibrary.StateBar(0), ModelLibrary.StateBar(1) };
+        stock.selectionSprite = ModelLibrary.SelectionRing;
+        stock.teamMaterial = Palette.Team;
+
+        var control = new Node("Control").AddComponent<Control>();
+        var controller = new Node("Controller").AddComponent<Controller>();
+        var ui = new Node("UI").AddComponent<UI>();
+
+        var init = new Node("ControllerInitializer").AddComponent<ControllerInitializer>();
+        init.control = control;
+        init.controller = controller;
+        init.light = light;
+        init.stock = stock;
+        init.ui = ui;
+        init.canvas = canvasNode;
+    }
+
+    static void BuildMapScene(Scene scene)
+    {
+        // the catalogue first: the map's set-up reads its definitions and layers
+        CatalogueSetup.Add(new Node("General"));
+
+        // fliers pass over whatever walks or stands
+        Physics2D.IgnoreLayerCollision(ContentLayers.UnitAir, ContentLayers.UnitGround);
+        Physics2D.IgnoreLayerCollision(ContentLayers.UnitAir, ContentLayers.BuildingGround);
+        Physics2D.IgnoreLayerCollision(ContentLayers.BuildingAir, ContentLayers.UnitGround);
+        Physics2D.IgnoreLayerCollision(ContentLayers.BuildingAir, ContentLayers.BuildingGround);
+
+        var match = new Node("Match").AddComponent<Match>();
+        var player = new Node("Player").AddComponent<Player>();
+        var sceneParent = new Node("SceneParent");
+
+        // what the player's taps on open ground hit; the map's terrain draws the ground itself
+        var ground = new Node("Ground").AddComponent<BoxCollider>();
+
+        var init = new Node("Initializer").AddComponent<Initializer>();
+        init.map = mapTemplate;
+        init.ground = ground;
+        init.match = match;
+        init.player = player;
+        init.sceneParent = sceneParent;
+    }
+}

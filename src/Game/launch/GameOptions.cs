@@ -1,0 +1,14 @@
+namespace Outpost.Game.Launch;
+
+/// <summary>What a run of the game starts with; the command line fills it.</summary>
+public sealed class GameOptions
+{
+    public string map = "sandbox";
+    public int seed = 1;
+    /// <summary>0 English, 1 Russian, 2 Polish.</summary>
+    public byte language;
+    /// <summary>0 easy, 1 normal, 2 hard.</summary>
+    public byte difficulty = 1;
+    /// <summary>The folder the maps, texts, font and sounds are read from.</summary>
+    public string assets = GameInfo.AssetsFolder;
+}

@@ -1,0 +1,69 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Outpost.Engine;
+
+namespace Outpost.Game.Launch;
+
+/// <summary>A snapshot of the world as JSON, for scripted checks of a run.</summary>
+public sealed class WorldReport
+{
+    public sealed record EntityEntry(int id, string name, int owner, float x, float y, float health, float healthMax, string order);
+    public sealed record ContenderEntry(int id, string name, int team, int minerals, int gas, int supply, int supplyLimit, int units, int buildings);
+
+    public float time { get; init; }
+    public int fixedSteps { get; init; }
+    public string map { get; init; }
+    public List<EntityEntry> entities { get; init; } = new();
+    public List<ContenderEntry> contenders { get; init; } = new();
+
+    /// <summary>Every live entity of the loaded scenes, in order of making, and every side.</summary>
+    public static WorldReport Capture()
+    {
+        var datas = new List<Data>();
+        foreach (var scene in SceneManager.LoadedScenes)
+            foreach (var node in scene.AllNodes())
+            {
+                var d = node.GetComponent<Data>();
+                if (d.Alive() && d.statistic != null) datas.Add(d);
+            }
+        datas.Sort((a, b) => a.node.id.CompareTo(b.node.id));
+
+        var report = new WorldReport
+        {
+            time = Time.timeSinceLevelLoad,
+            fixedSteps = Time.fixedStepCount,
+            map = Content.Scenes.GameScenes.CurrentMap?.name,
+        };
+        foreach (var d in datas)
+        {
+            var p = d.Position();
+            report.entities.Add(new EntityEntry(d.node.id, d.statistic.Name, d.contender?.ID ?? -1, p.X, p.Y,
+                d.health?.health ?? 0, d.health?.healthMax ?? 0, d.order?.GetType().Name ?? "none"));
+        }
+        foreach (var c in Info.contenders)
+        {
+            if (!c.Alive()) continue;
+            report.contenders.Add(new ContenderEntry(c.ID, c.node.name, c.team, c.resources.mineral, c.resources.gas,
+                c.resources.supply, c.supplyLimit, c.armyUnit.Count, c.armyBuilding.Count));
+        }
+        return report;
+    }
+
+    static readonly JsonSerializerOptions options = new()
+    {
+        WriteIndented = true,
+        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+    };
+
+    public string ToJson() => JsonSerializer.Serialize(this, options);
+
+    /// <summary>Writes the report through a temporary file, so a reader never sees half of it.</summary>
+    public void Write(string path)
+    {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var temp = full + ".tmp";
+        File.WriteAllText(temp, ToJson());
+        File.Move(temp, full, overwrite: true);
+    }
+}

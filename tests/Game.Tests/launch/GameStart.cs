@@ -1,0 +1,31 @@
+using Outpost.Engine;
+using Outpost.Game.Launch;
+
+namespace Outpost.Game.Tests;
+
+/// <summary>The real game started on a shipped map, on the headless host, from a clean engine.</summary>
+public static class GameStart
+{
+    public static HeadlessHost Run(string map = "duel", byte difficulty = 1, byte language = 0, int frames = 2)
+    {
+        Runtime.Reset();
+        Runtime.rethrowExceptions = true;
+        Log.toConsole = false;
+        Info.missions = null;
+        Info.mission = 0;
+        Info.pause = Info.story = Info.controlBlock = false;
+        var host = new HeadlessHost(1f / 30f);
+        GameLaunch.Start(new GameOptions { map = map, difficulty = difficulty, language = language });
+        host.Frames(frames);
+        return host;
+    }
+
+    public static IEnumerable<Data> Entities()
+    {
+        foreach (var c in Info.contenders)
+        {
+            foreach (var d in c.armyUnit) yield return d;
+            foreach (var d in c.armyBuilding) yield return d;
+        }
+    }
+}
