@@ -67,6 +67,8 @@ public sealed class ScriptFile
     /// <summary>The input of the next frame; once the script is played out, frames carry no input.</summary>
     public InputFrame Next()
     {
+        // the first frames build the scenes: the script starts once the player's side is in play
+        if (next == 0 && steps.Count == 0 && !Ready()) return new InputFrame { pointerPosition = pointer };
         while (steps.Count == 0 && next < commands.Count) commands[next++].run();
         var step = steps.Count > 0 ? steps.Dequeue() : new Step();
         if (step.pointer is { } p) pointer = p;
@@ -77,6 +79,8 @@ public sealed class ScriptFile
         frame.keys.UnionWith(held);
         return frame;
     }
+
+    static bool Ready() => Library.control.Alive() && Library.control.player.Alive() && Library.control.GameCamera != null;
 
     // ---- reading ----
 

@@ -61,7 +61,7 @@ public class DesktopTests
         PlayerWorld.Play(w, "click world 12 12 right");
         Assert.All(marines, m => Assert.Same(ally.node, Assert.IsType<OrderFollow>(m.order).target));
         PlayerWorld.Play(w, "hold r\nclick world 12 12 right\nrelease r");
-        Assert.All(marines, m => Assert.Same(ally, Assert.IsType<OrderAttack>(m.order).enemy));
+        Assert.All(marines, m => Assert.Same(ally, PlayerWorld.Attacking(m)));
     }
 
     [Fact]

@@ -87,7 +87,7 @@ public class GestureTests
         var enemy = w.Spawn(w.beast, w.Enemy, 12, 12);
         // 0.16 s: a two-finger tap on the enemy between the fingers
         PlayerWorld.Play(w, "twofinger world 11.8 12 12.2 12 8");
-        Assert.Same(enemy, Assert.IsType<OrderAttack>(marine.order).enemy);
+        Assert.Same(enemy, PlayerWorld.Attacking(marine));
         Assert.Equal(new[] { marine }, w.Player.army);
 
         // 0.26 s: the rectangle between the fingers selects, and nothing is commanded

@@ -24,6 +24,15 @@ public static class PlayerWorld
             foreach (var u in new Statistic[] { t.marine, t.worker, t.beast }) u.template.layer = UnitGroundLayer;
             t.flier.template.layer = UnitAirLayer;
             foreach (var b in new Statistic[] { t.barracks, t.depot, t.commandCentre }) b.template.layer = BuildingGroundLayer;
+            // units walk by steering a body, as the game's own templates do
+            foreach (var u in new Statistic[] { t.marine, t.worker, t.beast, t.flier })
+            {
+                var body = u.template.AddComponent<Rigidbody2D>();
+                body.gravityScale = 0f;
+                u.template.AddComponent<CircleCollider2D>().radius = 0.35f;
+                u.template.GetComponent<Data>().rigidbody = body;
+            }
+            Physics2D.IgnoreLayerCollision(UnitAirLayer, UnitGroundLayer);
             configure?.Invoke(t);
         }).Start();
         Library.stock.selectionSprite = Node.CreateTemplate("Ring");
@@ -49,6 +58,14 @@ public static class PlayerWorld
         var m = Assert.IsAssignableFrom<OrderMovement>(data.order);
         return m.path.Count > 0 ? m.path[^1] : m.target;
     }
+
+    /// <summary>The target of an attack order, also while it walks within reach through its follow order; else nothing.</summary>
+    public static Data Attacking(Data data) => data.order switch
+    {
+        OrderAttack a => a.enemy,
+        OrderFollow { order: OrderAttack a } => a.enemy,
+        _ => null,
+    };
 
     /// <summary>Plays the script's frames through the host until it is played out, then the given extra frames.</summary>
     public static void Play(TestWorld w, string script, int extraFrames = 0)

@@ -39,7 +39,7 @@ public class TapTests
                 Assert.Equal(before, selection.Select(d => d.order));
                 break;
             default:
-                Assert.All(selection, d => Assert.Same(building, Assert.IsType<OrderAttack>(d.order).enemy));
+                Assert.All(selection, d => Assert.Same(building, PlayerWorld.Attacking(d)));
                 break;
         }
     }
@@ -55,7 +55,7 @@ public class TapTests
         w.Player.ObjectChoosen(unit.node, forced);
         Assert.Equal(selection, w.Player.army);
         foreach (var d in selection)
-            if (attacks) Assert.Same(unit, Assert.IsType<OrderAttack>(d.order).enemy);
+            if (attacks) Assert.Same(unit, PlayerWorld.Attacking(d));
             else Assert.Same(unit.node, Assert.IsType<OrderFollow>(d.order).target);
     }
 
@@ -65,7 +65,7 @@ public class TapTests
         var before = selection[0].order;
         w.Player.ObjectChoosen(selection[0].node, true);
         Assert.Same(before, selection[0].order);
-        Assert.Same(selection[0], Assert.IsType<OrderAttack>(selection[1].order).enemy);
+        Assert.Same(selection[0], PlayerWorld.Attacking(selection[1]));
     }
 
     [Fact]
@@ -76,7 +76,7 @@ public class TapTests
         part.SetParent(enemy.node, false);
         part.AddComponent<Redirector>().data = enemy;
         w.Player.ObjectChoosen(part, false);
-        Assert.All(selection, d => Assert.IsType<OrderAttack>(d.order));
+        Assert.All(selection, d => Assert.Same(enemy, PlayerWorld.Attacking(d)));
 
         w.Player.ArmySelection(selection);
         var orders = selection.Select(d => d.order).ToArray();
@@ -98,7 +98,7 @@ public class TapTests
         Assert.All(selection, d => Assert.False(d.IsAttackSearching));
 
         control.Cursor(PlayerWorld.ScreenOf(enemy), false);
-        Assert.All(selection, d => Assert.Same(enemy, Assert.IsType<OrderAttack>(d.order).enemy));
+        Assert.All(selection, d => Assert.Same(enemy, PlayerWorld.Attacking(d)));
 
         control.Cursor(PlayerWorld.ScreenOf(barracks), false);
         Assert.Equal(new[] { barracks }, w.Player.army);
