@@ -39,6 +39,10 @@ public static class HudLayout
         ui.communique = Text(hud, "Communique", 40, TextAlignment.Center);
         ui.communique.size = new Vector2(1400, 56);
         ui.communique.color = new Color(1f, 0.9f, 0.4f, 0f);
+        ui.pauseText = Text(hud, "Paused", 72, TextAlignment.Center);
+        ui.pauseText.text = "Paused";
+        ui.pauseText.size = new Vector2(600, 100);
+        ui.pauseText.node.SetActive(Info.pause);
 
         var control = Library.control;
         if (control.Alive() && !control.areaSelection.Alive())

@@ -19,6 +19,8 @@ public partial class UI : Behaviour
     public UIText[] resources = System.Array.Empty<UIText>();
     /// <summary>The selection groups, the current one in brackets.</summary>
     public UIText selectionText;
+    /// <summary>Shown exactly while the game is paused (the pause menu comes with the full HUD).</summary>
+    public UIText pauseText;
     public Player player;
     public uint communiqueId;
     /// <summary>Names of the definitions the current mission allows on the command panel.</summary>
@@ -141,11 +143,16 @@ public partial class UI : Behaviour
             if (communiqueId != n || !communique.Alive()) yield break;
             communique.color = new Color(c.r, c.g, c.b, o);
             o -= Time.deltaTime;
-            if (o <= 0f) yield break;
+            if (o <= 0f) break;
         }
+        // the last step leaves up to a frame's worth of opacity: clear it
+        communique.color = new Color(c.r, c.g, c.b, 0f);
     }
 
-    public void PopupMenuStatus() { }
+    public void PopupMenuStatus()
+    {
+        if (pauseText.Alive()) pauseText.node.SetActive(Info.pause);
+    }
 
     public void AchievementColor() { }
 

@@ -23,7 +23,7 @@ public sealed class ScriptFile
 
     readonly string fileName;
     readonly float frameTime;
-    readonly List<(int line, Action run)> commands = new();
+    readonly List<Action> commands = new();
     readonly Queue<Step> steps = new();
     readonly HashSet<Key> held = new();
     readonly TouchTracker tracker = new();
@@ -58,7 +58,7 @@ public sealed class ScriptFile
             if (hash >= 0) line = line[..hash];
             var words = line.Split((char[])null, StringSplitOptions.RemoveEmptyEntries);
             if (words.Length == 0) continue;
-            try { script.commands.Add((n + 1, script.Command(words, n + 1))); }
+            try { script.commands.Add(script.Command(words, n + 1)); }
             catch (FormatException e) { throw new FormatException($"{fileName}, line {n + 1}: {e.Message}"); }
         }
         return script;
@@ -69,7 +69,7 @@ public sealed class ScriptFile
     {
         // the first frames build the scenes: the script starts once the player's side is in play
         if (next == 0 && steps.Count == 0 && !Ready()) return new InputFrame { pointerPosition = pointer };
-        while (steps.Count == 0 && next < commands.Count) commands[next++].run();
+        while (steps.Count == 0 && next < commands.Count) commands[next++]();
         var step = steps.Count > 0 ? steps.Dequeue() : new Step();
         if (step.pointer is { } p) pointer = p;
         var frame = new InputFrame { pointerPosition = pointer };
@@ -108,14 +108,14 @@ public sealed class ScriptFile
                 Arity(2, 3);
                 var at = P(0);
                 int frames = Count(v, 2, 1);
-                return () => { if (Screen(at, line) is { } s) Touches(Enumerable.Repeat(s, frames).ToArray()); };
+                return () => { if (ScreenPoint(at, line) is { } s) Touches(Enumerable.Repeat(s, frames).ToArray()); };
             }
             case "drag":
             {
                 Arity(5, 5);
                 Place from = P(0), to = P(2);
                 int frames = Count(v, 4, 1);
-                return () => { if (Screen(from, line) is { } a && Screen(to, line) is { } b) Touches(Line(a, b, frames)); };
+                return () => { if (ScreenPoint(from, line) is { } a && ScreenPoint(to, line) is { } b) Touches(Line(a, b, frames)); };
             }
             case "twofinger":
             {
@@ -124,7 +124,7 @@ public sealed class ScriptFile
                 int frames = Count(v, 4, 1);
                 return () =>
                 {
-                    if (Screen(a, line) is { } sa && Screen(b, line) is { } sb)
+                    if (ScreenPoint(a, line) is { } sa && ScreenPoint(b, line) is { } sb)
                         Touches(Enumerable.Repeat(sa, frames).ToArray(), Enumerable.Repeat(sb, frames).ToArray());
                 };
             }
@@ -133,7 +133,7 @@ public sealed class ScriptFile
                 Arity(2, 3);
                 var at = P(0);
                 int button = v.Length > 2 ? Button(v[2]) : 0;
-                return () => { if (Screen(at, line) is { } s) MouseTrack(new[] { s }, button); };
+                return () => { if (ScreenPoint(at, line) is { } s) MouseTrack(new[] { s }, button); };
             }
             case "mousedrag":
             {
@@ -141,13 +141,13 @@ public sealed class ScriptFile
                 Place from = P(0), to = P(2);
                 int frames = Count(v, 4, 1);
                 int button = v.Length > 5 ? Button(v[5]) : 0;
-                return () => { if (Screen(from, line) is { } a && Screen(to, line) is { } b) MouseTrack(Line(a, b, frames), button); };
+                return () => { if (ScreenPoint(from, line) is { } a && ScreenPoint(to, line) is { } b) MouseTrack(Line(a, b, frames), button); };
             }
             case "move":
             {
                 Arity(2, 2);
                 var at = P(0);
-                return () => { if (Screen(at, line) is { } s) Add().pointer = s; };
+                return () => { if (ScreenPoint(at, line) is { } s) Add().pointer = s; };
             }
             case "key":
             {
@@ -273,7 +273,7 @@ public sealed class ScriptFile
         Add().pointer = track[^1];
     }
 
-    Vector2? Screen(Place place, int line)
+    Vector2? ScreenPoint(Place place, int line)
     {
         if (!place.world) return place.value;
         var camera = Library.control.Alive() ? Library.control.GameCamera : Camera.main;
