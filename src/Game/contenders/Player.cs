@@ -19,7 +19,12 @@ public partial class Player : Contender
     {
         ui = Library.ui;
         stock = Library.stock;
-        if (Library.control.Alive()) Library.control.player = this;
+        if (Library.control.Alive())
+        {
+            Library.control.player = this;
+            // a placement or rally choice pending on the previous map must not outlive it
+            Library.control.ActionDisable();
+        }
         if (ui.Alive()) ui.player = this;
         if (!waypointTransform.Alive()) waypointTransform = WaypointMarker.Create(node);
     }

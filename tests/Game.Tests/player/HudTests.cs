@@ -46,4 +46,18 @@ public class HudTests
         foreach (var text in new[] { Library.ui.communique, Library.ui.selectionText, Library.ui.pauseText, Library.ui.resources[0] })
             Assert.False(UIEvents.IsOverWidget(Canvas.ToScreen(Extension.ToVector2(text.node.localPosition))));
     }
+
+    [Fact]
+    public void A_reloaded_map_rewires_the_new_side_and_drops_a_pending_action()
+    {
+        var old = w.Player;
+        Library.control.ActionSet(new RecordingAction());
+        GameMaster.MapReload();
+        w.Steps(3);
+        Assert.NotSame(old, Library.player);
+        Assert.Same(Library.player, Library.control.player);
+        Assert.Same(Library.player, Library.ui.player);
+        Assert.Null(Library.control.action);
+        Assert.True(Library.player.waypointTransform.Alive());
+    }
 }

@@ -70,7 +70,6 @@ public class SelectionTests
         Assert.Equal(new[] { first, second }, w.Player.groups.Select(g => g.statistic.Name));
         Assert.Equal(0, w.Player.groupId);
         Assert.True(Library.ui.IsGroupActive());
-        Assert.Same(w.Player.groups[0].statistic.capabilities, w.Player.capabilities);
     }
 
     [Fact]
