@@ -72,11 +72,16 @@ public class Missile : Behaviour
     /// <summary>A dying target is still hit; the hit does nothing then.</summary>
     public void Attack() => missileInfo.target.Health(missileInfo.data, -missileInfo.damage);
 
-    public void End() => Node.DestroyImmediate(node);
+    /// <summary>Removes the missile at once (a pooled copy is switched off and kept for the next shot).</summary>
+    public void End()
+    {
+        missileInfo = null;
+        EffectPool.Release(node, 0f);
+    }
 
     IEnumerator Rotation()
     {
-        while (missileInfo.target.Alive())
+        while (missileInfo != null && missileInfo.target.Alive())
         {
             node.LookAt(GetTargetPosition());
             yield return Wait.EndOfFrame;

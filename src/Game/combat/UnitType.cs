@@ -70,9 +70,9 @@ public class UnitType : Behaviour
     {
         var template = data.statistic.bullet;
         if (!template.Alive() || !enemy.Alive()) return;
-        var copy = Main.Conceive(template, enemy.PositionCenter(), null);
-        copy.rotation = Quaternion.Identity;
-        Node.Destroy(copy, t);
+        // a kept copy when there is one: impacts come with every shell
+        var copy = EffectPool.Take(template, enemy.PositionCenter(), Quaternion.Identity);
+        EffectPool.Release(copy, t);
     }
 
     /// <summary>Shows or hides an effect node that may be missing.</summary>

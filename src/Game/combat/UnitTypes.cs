@@ -10,6 +10,9 @@ namespace Outpost.Game;
 /// </summary>
 public static class UnitTypes
 {
+    /// <summary>The gun's flash below a tank turret: where its shells leave.</summary>
+    const string GunFlash = "Gun/Flash";
+
     /// <summary>Adds the kind's behaviour to its template (once) and returns it, or null for a kind that does not fight.</summary>
     public static UnitType Attach(string kind, ModelTemplate model)
     {
@@ -28,10 +31,13 @@ public static class UnitTypes
             case "Orka":
                 return root.AddComponent<Robotnik>();
             case "Czolg":
-                return root.AddComponent<Czolg>();
+                var tank = root.AddComponent<Czolg>();
+                tank.muzzle = model.turret?.FindPath(GunFlash);
+                return tank;
             case "CzolgDzialo":
                 var siege = root.AddComponent<CzolgDzialo>();
                 siege.bottom = model.bottom;
+                siege.muzzle = model.turret?.FindPath(GunFlash);
                 return siege;
             case "Sep":
                 var flier = root.AddComponent<Sep>();

@@ -102,4 +102,29 @@ public class ShotRhythmTests
         Assert.Equal(1000f - flamer.attack.damage, target.health.health, 3);
         Assert.Equal(1000f, behind.health.health);
     }
+
+    [Fact]
+    public void A_tank_shell_leaves_an_impact_at_the_target_for_0_542_seconds_and_the_next_shell_shows_it_again()
+    {
+        var tank = w.Spawn("Czolg", w.Player, 20, 20);
+        var target = BattleWorld.Busy(w.SpawnBeside(tank, BattleWorld.Dummy(), w.Enemy, 2f));
+        tank.OrderAttack(target, true);
+        w.Steps(1);
+        var impact = Assert.Single(Impacts());
+        Assert.True(Vector2.Distance(Extension.ToVector2(impact.position), Extension.ToVector2(target.Position())) < 0.01f);
+        w.Steps(26);
+        Assert.Single(Impacts());
+        w.Steps(2);
+        Assert.Empty(Impacts());
+        w.Steps(61 - 29 + 1);
+        Assert.Same(impact, Assert.Single(Impacts()));
+    }
+
+    static List<Node> Impacts()
+    {
+        var found = new List<Node>();
+        foreach (var root in Info.sceneParent.Scene.RootNodes)
+            if (root.name == Info.unitAll["Czolg"].bullet.name && root.activeInHierarchy) found.Add(root);
+        return found;
+    }
 }

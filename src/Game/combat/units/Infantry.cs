@@ -24,6 +24,12 @@ public class Marine : UnitType
         return false;
     }
 
+    public override void Attack()
+    {
+        if (enemy.Alive()) ShotEffects.Tracer(ShotEffects.Bullet, ShotEffects.Muzzle(bullet, data), enemy.PositionCenter());
+        base.Attack();
+    }
+
     public override void End() => Show(bullet, false);
 
     public override void Overwrite() => Show(bullet, false);

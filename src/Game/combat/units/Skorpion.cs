@@ -19,12 +19,12 @@ public class Skorpion : UnitType
     {
         var template = data.statistic.bullet;
         if (!template.Alive()) return;
-        var node = Main.Conceive(template, data.Position() + template.localPosition, null);
+        var node = EffectPool.Take(template, data.Position() + template.localPosition, template.localRotation);
         var missile = node.GetComponent<Missile>();
         if (missile == null)
         {
             // a projectile without its behaviour would hang in the air for ever
-            Node.Destroy(node);
+            EffectPool.Release(node, 0f);
             return;
         }
         missile.Begin(new MissileInfo(data, enemy, data.attack.damage));

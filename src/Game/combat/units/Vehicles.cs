@@ -9,11 +9,15 @@ public class Czolg : UnitType
     /// <summary>How long an impact effect stays.</summary>
     public const float ImpactTime = 0.542f;
 
+    /// <summary>Where the shell's streak starts (the gun's flash); the body's centre when missing.</summary>
+    public Node muzzle;
+
     public override void Begin() => data.AnimationStop();
 
     public override void Attack()
     {
         data.AnimationPlay("attack");
+        if (enemy.Alive()) ShotEffects.Tracer(ShotEffects.Shell, ShotEffects.Muzzle(muzzle, data), enemy.PositionCenter());
         BulletDestroy(ImpactTime);
         base.Attack();
     }
@@ -30,6 +34,8 @@ public class CzolgDzialo : UnitType
     public Renderer bottom;
     /// <summary>The heading toward the enemy, computed each preparing step.</summary>
     public Quaternion targetRotation = Quaternion.Identity;
+    /// <summary>Where the shell's streak starts (the gun's flash); the body's centre when missing.</summary>
+    public Node muzzle;
 
     public const float TurnPerStep = 5f;
     public const float BlastRadius = 1.25f;
@@ -55,6 +61,7 @@ public class CzolgDzialo : UnitType
     public override void Attack()
     {
         data.AudioAttack();
+        if (enemy.Alive()) ShotEffects.Tracer(ShotEffects.Shell, ShotEffects.Muzzle(muzzle, data), enemy.PositionCenter());
         if (enemy.Alive()) AttackArea(enemy.Position(), BlastRadius);
         data.AnimationPlay("attackB");
         BulletDestroy(Czolg.ImpactTime);
@@ -92,6 +99,13 @@ public class Sep : UnitType
     public override void End() => Show(bullets, false);
 
     public override void Overwrite() => Show(bullets, false);
+
+    public override void Attack()
+    {
+        if (enemy.Alive())
+            foreach (var gun in bullets) ShotEffects.Tracer(ShotEffects.Bullet, ShotEffects.Muzzle(gun, data), enemy.PositionCenter());
+        base.Attack();
+    }
 }
 
 /// <summary>The flamer: as the flier, but the flame burns an area 0.6 in front of the unit instead of one target.</summary>
