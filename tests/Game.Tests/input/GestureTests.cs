@@ -167,3 +167,28 @@ public class GestureTests
         Assert.Equal(new Vector3(6, 4, -9), Library.control.cameraTransform.position);
     }
 }
+
+/// <summary>A command-panel entry that counts its presses.</summary>
+public sealed class CountingCapability : CapabilityCommon
+{
+    public int presses;
+    public CountingCapability() : base(new Information()) { }
+    public override void CapabilityBegin(Contender contender) => presses++;
+}
+
+[Collection("Game")]
+public class PanelButtonTests
+{
+    [Fact]
+    public void A_slot_is_pressed_only_while_its_entry_is_usable_and_exists()
+    {
+        var w = PlayerWorld.Start();
+        var usable = new CountingCapability();
+        var dimmed = new CountingCapability();
+        w.Player.capabilities = new ICapability[] { usable, dimmed };
+        Library.control.checkResults = new byte[] { 0, 2 };
+        foreach (var id in new[] { 0, 1, 2, -1 }) Library.control.CapabilityUse(id);
+        Assert.Equal(1, usable.presses);
+        Assert.Equal(0, dimmed.presses);
+    }
+}
