@@ -104,88 +104,88 @@ public sealed class ScriptFile
         switch (verb)
         {
             case "tap":
-            {
-                Arity(2, 3);
-                var at = P(0);
-                int frames = Count(v, 2, 1);
-                return () => { if (ScreenPoint(at, line) is { } s) Touches(Enumerable.Repeat(s, frames).ToArray()); };
-            }
+                {
+                    Arity(2, 3);
+                    var at = P(0);
+                    int frames = Count(v, 2, 1);
+                    return () => { if (ScreenPoint(at, line) is { } s) Touches(Enumerable.Repeat(s, frames).ToArray()); };
+                }
             case "drag":
-            {
-                Arity(5, 5);
-                Place from = P(0), to = P(2);
-                int frames = Count(v, 4, 1);
-                return () => { if (ScreenPoint(from, line) is { } a && ScreenPoint(to, line) is { } b) Touches(Line(a, b, frames)); };
-            }
+                {
+                    Arity(5, 5);
+                    Place from = P(0), to = P(2);
+                    int frames = Count(v, 4, 1);
+                    return () => { if (ScreenPoint(from, line) is { } a && ScreenPoint(to, line) is { } b) Touches(Line(a, b, frames)); };
+                }
             case "twofinger":
-            {
-                Arity(5, 5);
-                Place a = P(0), b = P(2);
-                int frames = Count(v, 4, 1);
-                return () =>
                 {
-                    if (ScreenPoint(a, line) is { } sa && ScreenPoint(b, line) is { } sb)
-                        Touches(Enumerable.Repeat(sa, frames).ToArray(), Enumerable.Repeat(sb, frames).ToArray());
-                };
-            }
+                    Arity(5, 5);
+                    Place a = P(0), b = P(2);
+                    int frames = Count(v, 4, 1);
+                    return () =>
+                    {
+                        if (ScreenPoint(a, line) is { } sa && ScreenPoint(b, line) is { } sb)
+                            Touches(Enumerable.Repeat(sa, frames).ToArray(), Enumerable.Repeat(sb, frames).ToArray());
+                    };
+                }
             case "click":
-            {
-                Arity(2, 3);
-                var at = P(0);
-                int button = v.Length > 2 ? Button(v[2]) : 0;
-                return () => { if (ScreenPoint(at, line) is { } s) MouseTrack(new[] { s }, button); };
-            }
-            case "mousedrag":
-            {
-                Arity(5, 6);
-                Place from = P(0), to = P(2);
-                int frames = Count(v, 4, 1);
-                int button = v.Length > 5 ? Button(v[5]) : 0;
-                return () => { if (ScreenPoint(from, line) is { } a && ScreenPoint(to, line) is { } b) MouseTrack(Line(a, b, frames), button); };
-            }
-            case "move":
-            {
-                Arity(2, 2);
-                var at = P(0);
-                return () => { if (ScreenPoint(at, line) is { } s) Add().pointer = s; };
-            }
-            case "key":
-            {
-                Arity(1, 2);
-                var key = KeyOf(v[0]);
-                int frames = Count(v, 1, 1);
-                return () =>
                 {
-                    for (int i = 0; i < frames; i++) Add().keys.Add(key);
-                    Add();
-                };
-            }
+                    Arity(2, 3);
+                    var at = P(0);
+                    int button = v.Length > 2 ? Button(v[2]) : 0;
+                    return () => { if (ScreenPoint(at, line) is { } s) MouseTrack(new[] { s }, button); };
+                }
+            case "mousedrag":
+                {
+                    Arity(5, 6);
+                    Place from = P(0), to = P(2);
+                    int frames = Count(v, 4, 1);
+                    int button = v.Length > 5 ? Button(v[5]) : 0;
+                    return () => { if (ScreenPoint(from, line) is { } a && ScreenPoint(to, line) is { } b) MouseTrack(Line(a, b, frames), button); };
+                }
+            case "move":
+                {
+                    Arity(2, 2);
+                    var at = P(0);
+                    return () => { if (ScreenPoint(at, line) is { } s) Add().pointer = s; };
+                }
+            case "key":
+                {
+                    Arity(1, 2);
+                    var key = KeyOf(v[0]);
+                    int frames = Count(v, 1, 1);
+                    return () =>
+                    {
+                        for (int i = 0; i < frames; i++) Add().keys.Add(key);
+                        Add();
+                    };
+                }
             case "hold":
-            {
-                Arity(1, 1);
-                var key = KeyOf(v[0]);
-                return () => held.Add(key);
-            }
+                {
+                    Arity(1, 1);
+                    var key = KeyOf(v[0]);
+                    return () => held.Add(key);
+                }
             case "release":
-            {
-                Arity(1, 1);
-                var key = KeyOf(v[0]);
-                return () => held.Remove(key);
-            }
+                {
+                    Arity(1, 1);
+                    var key = KeyOf(v[0]);
+                    return () => held.Remove(key);
+                }
             case "wait":
-            {
-                Arity(1, 1);
-                float seconds = Number(v, 0, verb);
-                if (seconds < 0) throw new FormatException("a wait cannot be negative");
-                int frames = (int)Math.Ceiling(seconds / frameTime - 1e-6);
-                return () => Wait(frames);
-            }
+                {
+                    Arity(1, 1);
+                    float seconds = Number(v, 0, verb);
+                    if (seconds < 0) throw new FormatException("a wait cannot be negative");
+                    int frames = (int)Math.Ceiling(seconds / frameTime - 1e-6);
+                    return () => Wait(frames);
+                }
             case "frames":
-            {
-                Arity(1, 1);
-                int frames = Count(v, 0, 1);
-                return () => Wait(frames);
-            }
+                {
+                    Arity(1, 1);
+                    int frames = Count(v, 0, 1);
+                    return () => Wait(frames);
+                }
             default: throw new FormatException($"unknown command '{w[0]}'");
         }
     }

@@ -29,7 +29,7 @@ public class SelectionTests
         var onEdge = w.Spawn(w.marine, w.Player, 11, 9);
         var hidden = w.Spawn(w.marine, w.Player, 10, 9);
         hidden.renderer.isVisible = false;
-        var square = new Square(PlayerWorld.ScreenOf(8, 8) , new Vector2(PlayerWorld.ScreenOf(onEdge).X, PlayerWorld.ScreenOf(10, 10).Y));
+        var square = new Square(PlayerWorld.ScreenOf(8, 8), new Vector2(PlayerWorld.ScreenOf(onEdge).X, PlayerWorld.ScreenOf(10, 10).Y));
         w.Player.ArmySelectionBegin(square, Library.control.GameCamera);
         Assert.Equal(new[] { inside }, w.Player.army);
     }
