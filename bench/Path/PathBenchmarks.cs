@@ -47,7 +47,7 @@ public class PathSearchBenchmarks : PathBenchmarkBase
     [GlobalSetup]
     public void Setup()
     {
-        var grid = map == "Maze" ? PathMaps.Maze(7) : PathMaps.Sandbox(7);
+        var grid = map == "Maze" ? PathMaps.Maze(7) : PathMaps.Sandbox();
         Load(grid);
         pairs = PathMaps.Pairs(grid, PairCount, 11);
         CheckRoutes(pairs, 1);

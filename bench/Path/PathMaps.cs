@@ -1,5 +1,8 @@
 using System.Numerics;
 using Outpost.Game;
+using Outpost.Game.Content.Maps;
+using Outpost.Game.Content.Models;
+using Outpost.Game.Content.Scenes;
 
 namespace Outpost.Bench.Path;
 
@@ -8,44 +11,20 @@ public static class PathMaps
 {
     public const int Size = 100;
 
-    /// <summary>
-    /// A sandbox-like field: a base in one corner with building footprints, a few long walls with gaps,
-    /// rock blobs, and two armies' open areas kept clear.
-    /// </summary>
-    public static bool[,] Sandbox(int seed)
+    /// <summary>The shipped sandbox map: its terrain, resources and scenery, with the starting buildings' footprints blocked.</summary>
+    public static bool[,] Sandbox()
     {
-        var random = new Random(seed);
-        var grid = new bool[Size, Size];
-        // map edge
-        for (int i = 0; i < Size; i++) grid[i, 0] = grid[i, Size - 1] = grid[0, i] = grid[Size - 1, i] = true;
-        // rock blobs
-        for (int b = 0; b < 18; b++)
-        {
-            int cx = random.Next(10, Size - 10), cy = random.Next(10, Size - 10), r = random.Next(2, 7);
-            for (int x = cx - r; x <= cx + r; x++)
-                for (int y = cy - r; y <= cy + r; y++)
-                    if ((x - cx) * (x - cx) + (y - cy) * (y - cy) <= r * r + random.Next(3)) grid[x, y] = true;
-        }
-        // long walls with a gap or two
-        for (int w = 0; w < 5; w++)
-        {
-            bool across = random.Next(2) == 0;
-            int at = random.Next(20, Size - 20), from = random.Next(5, 30), to = random.Next(Size - 30, Size - 5);
-            int gap = random.Next(from + 3, to - 6), gap2 = random.Next(from + 3, to - 6);
-            for (int i = from; i <= to; i++)
-            {
-                if ((i >= gap && i < gap + 4) || (i >= gap2 && i < gap2 + 3)) continue;
-                if (across) grid[i, at] = grid[i, at + 1] = true;
-                else grid[at, i] = grid[at + 1, i] = true;
-            }
-        }
-        // the base: clear ground with building footprints on it, as placing buildings does
-        Clear(grid, 3, 3, 28, 28);
-        var buildings = new (int x, int y, sbyte size)[] { (8, 8, 4), (15, 8, 3), (8, 15, 3), (20, 12, 3), (12, 21, 2), (22, 20, 4), (16, 16, 2) };
-        foreach (var (x, y, size) in buildings) Map.GridSet(new Vector3(x, y, 0), size, true, grid);
-        // two armies' areas
-        Clear(grid, 60, 60, 80, 80);
-        Clear(grid, 70, 15, 90, 32);
+        var file = System.IO.Path.Combine(GameInfo.AssetsFolder, MapFile.AssetPath("sandbox"));
+        var data = MapFile.Load(file, GameScenes.KnownDefinitions());
+        var grid = new bool[data.width, data.height];
+        for (int x = 0; x < data.width; x++)
+            for (int y = 0; y < data.height; y++)
+                grid[x, y] = data.Blocked(x, y);
+        var buildings = ModelLibrary.HumanBuildingKinds.Concat(ModelLibrary.BeastBuildingKinds).ToHashSet();
+        foreach (var army in data.armies)
+            foreach (var units in army.infos)
+                if (buildings.Contains(units.name))
+                    foreach (var p in units.positions) Map.GridSet(p, ModelLibrary.Get(units.name).look.gridSize, true, grid);
         return grid;
     }
 

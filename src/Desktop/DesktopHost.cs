@@ -44,6 +44,8 @@ sealed class DesktopHost
             var v => v.ToString(),
         };
 
+        // a player at a window scrolls by pushing the pointer to its edges; a script's pointer stays put
+        DesktopControls.edgeScrolling = script == null;
         var audio = WindowAudio.TryOpen();
         AudioListener.backend = audio;
         int code = 0;
@@ -69,6 +71,7 @@ sealed class DesktopHost
                 Raylib.BeginDrawing();
                 scene.Draw();
                 ui.Draw();
+                if (script == null) CursorOverlay.Draw(DesktopControls.cursor);
                 bool last = (frames is { } n && frame >= n) || (seconds is { } s && Time.timeSinceLevelLoad >= s - 1e-4f && frame > 1);
                 if (last && screenshot != null && !Screenshot.Save(screenshot)) code = 1;
                 Raylib.EndDrawing();

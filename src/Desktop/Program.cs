@@ -75,7 +75,7 @@ static class Program
         try { text = File.ReadAllText(path); }
         catch (IOException e) { throw new ScriptFileException($"{path}: cannot be read ({e.Message})"); }
         catch (UnauthorizedAccessException e) { throw new ScriptFileException($"{path}: cannot be read ({e.Message})"); }
-        return ScriptedInput.Parse(text, path).Next;
+        return Outpost.Game.ScriptFile.Parse(text, path).Next;
     }
 }
 

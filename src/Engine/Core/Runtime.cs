@@ -200,7 +200,8 @@ public static class Runtime
     {
         bool now = node.activeInHierarchy;
         if (now == wasActive || node.isTemplate) return;
-        var list = new List<Behaviour>();
+        // switching a node on or off happens per shot (muzzle flashes): reuse the list
+        var list = activityScratch.Count == 0 ? activityScratch : new List<Behaviour>();
         CollectBehaviours(node, list);
         foreach (var b in list)
         {
@@ -217,7 +218,10 @@ public static class Runtime
                 StopRoutines(b, null);
             }
         }
+        list.Clear();
     }
+
+    static readonly List<Behaviour> activityScratch = new();
 
     static void CollectBehaviours(Node n, List<Behaviour> list)
     {

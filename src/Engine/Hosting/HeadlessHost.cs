@@ -10,6 +10,8 @@ public sealed class HeadlessHost
     public float frameTime;
     /// <summary>Called before each frame to fill its input; leave null for no input.</summary>
     public Func<InputFrame> inputSource;
+    // frames without a source share one empty frame: nothing is allocated for the absence of input
+    readonly InputFrame noInput = new();
 
     public HeadlessHost(float frameTime = 1f / 30f, int width = 1920, int height = 1080)
     {
@@ -22,7 +24,7 @@ public sealed class HeadlessHost
     /// <summary>Runs one frame.</summary>
     public void Frame()
     {
-        Input.SetFrame(inputSource?.Invoke() ?? new InputFrame());
+        Input.SetFrame(inputSource?.Invoke() ?? noInput);
         Runtime.Frame(frameTime);
         Runtime.EndFrame();
     }

@@ -53,7 +53,11 @@ public static class UIEvents
         var p = Canvas.FromScreen(screenPoint);
         foreach (var canvas in SortedCanvases())
             Collect(canvas.node, canvas.node, result, hitOnly: true);
-        result.RemoveAll(w => !w.Contains(p));
+        // kept without a closure: the pointer is tested every frame
+        int kept = 0;
+        for (int i = 0; i < result.Count; i++)
+            if (result[i].Contains(p)) result[kept++] = result[i];
+        result.RemoveRange(kept, result.Count - kept);
         result.Reverse();
         return result.Count;
     }
@@ -63,15 +67,23 @@ public static class UIEvents
     /// <summary>Where the pointer is: the first touch on a touch screen, the mouse otherwise.</summary>
     public static Vector2 PointerPosition => Input.touchCount > 0 ? Input.GetTouch(0).position : Input.pointerPosition;
 
+    static readonly List<Canvas> sortedScratch = new();
+
+    /// <summary>The top-level canvases, lowest order first; the list is reused, so use it before the next call.</summary>
     static List<Canvas> SortedCanvases()
     {
-        var list = new List<Canvas>();
+        var list = sortedScratch;
+        list.Clear();
         foreach (var c in canvases)
             if (c.Alive() && c.node.Alive() && c.node.activeInHierarchy && c.node.GetComponentInParent<Canvas>() == c
                 && (c.node.Parent == null || c.node.Parent.GetComponentInParent<Canvas>() == null))
-                list.Add(c);
-        // a stable sort keeps equal orders in the order the canvases were made
-        return list.OrderBy(c => c.sortingOrder).ToList();
+            {
+                // insertion keeps equal orders in the order the canvases were made (a stable sort)
+                int at = list.Count;
+                while (at > 0 && list[at - 1].sortingOrder > c.sortingOrder) at--;
+                list.Insert(at, c);
+            }
+        return list;
     }
 
     static void Collect(Node n, Node canvasNode, List<UIRect> result, bool hitOnly)
@@ -111,9 +123,18 @@ public static class UIEvents
             if (Input.GetMouseButtonUp(0)) Release(s, at);
         }
         // pointers that went away (a lifted finger, a mouse that left) leave everything they were over
-        foreach (var (id, s) in pointers.ToArray())
-            if (!s.seen) { Hover(s, null); pointers.Remove(id); }
+        goneScratch.Clear();
+        foreach (var (id, s) in pointers)
+            if (!s.seen) goneScratch.Add(id);
+        foreach (var id in goneScratch)
+        {
+            Hover(pointers[id], null);
+            pointers.Remove(id);
+        }
     }
+
+    static readonly List<int> goneScratch = new();
+    static readonly List<UIRect> hoverScratch = new();
 
     static PointerState State(int id)
     {
@@ -127,14 +148,20 @@ public static class UIEvents
     /// <summary>The pointer is over the top widget and every widget above it in the tree.</summary>
     static void Hover(PointerState s, UIRect top)
     {
-        var now = new List<UIRect>();
+        var now = hoverScratch;
+        now.Clear();
         for (var n = top?.node; n != null; n = n.Parent)
         {
             foreach (var c in n.components) if (c is UIRect w && !w.destroyed && w.enabled) now.Add(w);
             if (n.GetComponent<Canvas>() != null) break;
         }
-        foreach (var w in s.hovered.ToArray())
-            if (!now.Contains(w) && s.hovered.Remove(w) && w.Alive()) Raise(w, w.RaisePointerExit);
+        for (int i = s.hovered.Count - 1; i >= 0; i--)
+        {
+            var w = s.hovered[i];
+            if (now.Contains(w)) continue;
+            s.hovered.RemoveAt(i);
+            if (w.Alive()) Raise(w, w.RaisePointerExit);
+        }
         foreach (var w in now)
             if (!s.hovered.Contains(w)) { s.hovered.Add(w); Raise(w, w.RaisePointerEnter); }
     }

@@ -10,6 +10,14 @@ public class Controller : Behaviour
     public void StoryBegin() { }
 
     public void Defeat() => defeated = true;
+
+    /// <summary>Toggles the pause; a story scene cannot be paused.</summary>
+    public void Pause()
+    {
+        if (Info.story) return;
+        Info.SetPause(!Info.pause);
+        if (Library.ui.Alive()) Library.ui.PopupMenuStatus();
+    }
 }
 
 /// <summary>A mission script (filled in with the mission framework).</summary>

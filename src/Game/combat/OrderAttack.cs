@@ -1,12 +1,34 @@
 using Outpost.Engine;
+
 namespace Outpost.Game;
 
-/// <summary>Attacks one enemy (the combat subsystem fills in the phases; for now it only marks the target).</summary>
+/// <summary>
+/// Attacks one enemy. Out of reach it hands the slot to its follow order, which gives it back on
+/// arrival; within reach it runs two phases, <see cref="Preparing"/> (the wind-up, then the shot)
+/// and <see cref="Waiting"/> (the shot's clip), and after each shot looks again for the best
+/// target. The unit behaviour decides what the shot looks like and does.
+/// </summary>
 public class OrderAttack : Order
 {
+    public delegate void Phase();
+
     public Data enemy;
-    public bool choosen;
-    public bool enemyFly;
+    /// <summary>Picked by a command: never switched and no automatic search while walking.</summary>
+    public readonly bool choosen;
+    /// <summary>Whether the first target flew when the order was made.</summary>
+    public readonly bool enemyFly;
+    /// <summary>Made on the first approach and reused after.</summary>
+    public OrderFollow follow;
+    /// <summary>The operation of each fixed step.</summary>
+    public Phase phase;
+
+    /// <summary>
+    /// The approach stops this much inside the reach, so an arrival is always within it (arriving
+    /// just short of it would hand the slot back and forth without a step being taken).
+    /// </summary>
+    public const float ApproachMargin = 0.02f;
+
+    readonly Phase preparing, waiting;
 
     public OrderAttack(Data data, Data enemy) : this(data, enemy, false) { }
 
@@ -15,13 +37,115 @@ public class OrderAttack : Order
         this.enemy = enemy;
         this.choosen = choosen;
         enemyFly = enemy.Alive() && enemy.statistic.fly;
+        // bound once: a phase change allocates nothing
+        preparing = Preparing;
+        waiting = Waiting;
+        phase = preparing;
     }
 
     public override void Begin()
     {
         data.enemy = enemy;
-        if (data.IsTargetMissing(enemy)) Cancel();
+        var attack = data.attack;
+        if (data.IsTargetMissing(enemy) || attack == null)
+        {
+            Cancel();
+            return;
+        }
+        float d = TargetSearch.Distance(data, enemy);
+        if (attack.rangeMin > 0f && d < attack.rangeMin)
+        {
+            Cancel();
+            return;
+        }
+        if (attack.type != AttackType.All && enemy.statistic.fly != enemyFly)
+        {
+            Cancel();
+            return;
+        }
+        if (choosen) data.AttackSearchEnd();
+        if (d <= attack.rangeMax)
+        {
+            data.Activate();
+            if (data.movement != null) data.LookAt(Extension.ToVector2(enemy.Position()));
+            data.AttackSearchEnd();
+            if (data.unitType.Alive())
+            {
+                data.unitType.enemy = enemy;
+                data.unitType.Begin();
+            }
+            data.AudioAttackLoop();
+            phase = preparing;
+            return;
+        }
+        // a deployed tank keeps its body but has no speed: it cannot walk to anything either
+        if (!data.rigidbody.Alive() || data.movement == null)
+        {
+            Cancel();
+            return;
+        }
+        if (!choosen) data.AttackSearchBegin();
+        float range = data.range + enemy.statistic.extent - ApproachMargin;
+        follow ??= new OrderFollow(data, enemy.transform, range, this, enemy);
+        // the follow may still point at an earlier target, or at a spot it reached just short of the reach
+        follow.Renew(enemy.transform, range, enemy);
+        Replace(follow);
     }
 
-    public override void End() => data.OrderIdle();
+    public override void FixedStep() => phase();
+
+    public void Preparing()
+    {
+        if (data.IsTargetMissing(enemy))
+        {
+            data.OrderIdle();
+            return;
+        }
+        var unitType = data.unitType;
+        bool hasType = unitType.Alive();
+        if (hasType) unitType.Preparing();
+        if (IsAnimating() || (hasType && unitType.Waiting())) return;
+        data.AudioAttack();
+        if (hasType) unitType.Attack();
+        else UnitType.AttackDirect(data, enemy);
+        phase = waiting;
+    }
+
+    public void Waiting()
+    {
+        if (!IsAnimating()) Continue();
+    }
+
+    public void Continue()
+    {
+        Data better = null;
+        if (!choosen && Match.AttackSearch(data, ref better)) enemy = better;
+        Begin();
+    }
+
+    bool IsAnimating() => data.animation.Alive() && data.animation.isPlaying && !IsLoopOnly();
+
+    // a looping clip never ends; only "stand"-like loops can be left playing by a behaviour that stops nothing
+    bool IsLoopOnly()
+    {
+        var a = data.animation;
+        foreach (var clip in a.clips)
+            if (a.IsPlaying(clip.name) && !clip.loop) return false;
+        return true;
+    }
+
+    public override void End()
+    {
+        data.enemy = null;
+        data.AudioStop();
+        data.OrderIdle();
+        if (data.unitType.Alive()) data.unitType.End();
+    }
+
+    public override void Overwrite()
+    {
+        data.enemy = null;
+        data.AudioStop();
+        if (data.unitType.Alive()) data.unitType.Overwrite();
+    }
 }

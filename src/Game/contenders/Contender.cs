@@ -64,7 +64,8 @@ public partial class Contender : Behaviour
         waypoint = new Waypoint(hit.point, followed);
     }
 
-    static Data EntityOf(Node node)
+    /// <summary>The entity a hit node belongs to: its own, its redirector's, or a parent's.</summary>
+    public static Data EntityOf(Node node)
     {
         var data = node.GetComponent<Data>();
         if (data != null) return data;

@@ -63,8 +63,8 @@ static class Music
         int[] stabs = [5, 8, 12, 8];
         for (int k = 0; k < 4; k++)
         {
-            Tone(s, Square, Note(stabs[k] - 7), k * 4 * Beat + 1.5f * Beat, Beat * 0.4f, 0.05f, 0.005f, 0.1f);
-            Tone(s, Square, Note(stabs[k] - 3), k * 4 * Beat + 1.5f * Beat, Beat * 0.4f, 0.04f, 0.005f, 0.1f);
+            Tone(s, SoundSynth.Square, Note(stabs[k] - 7), k * 4 * Beat + 1.5f * Beat, Beat * 0.4f, 0.05f, 0.005f, 0.1f);
+            Tone(s, SoundSynth.Square, Note(stabs[k] - 3), k * 4 * Beat + 1.5f * Beat, Beat * 0.4f, 0.04f, 0.005f, 0.1f);
         }
         for (int i = 0; i < s.Length; i++) s[i] += drums[i];
         return Finish(s, 0.75f, loop: true);

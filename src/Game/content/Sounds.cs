@@ -56,7 +56,7 @@ public static class Sounds
     {
         var s = Buffer(0.3f);
         var a = Buffer(0.14f);
-        Glide(a, Square, 1500, 380, 0.5f, 0.001f, 0.05f);
+        Glide(a, SoundSynth.Square, 1500, 380, 0.5f, 0.001f, 0.05f);
         for (int i = 0; i < a.Length; i++) { s[i] += a[i]; s[i + Rate / 10] += a[i] * 0.8f; }
         LowPass(s, 5000);
         return Finish(s, 0.7f);

@@ -16,4 +16,13 @@ public class OrderFabrication : Order
         queue.Add(product);
         product.Queue(data);
     }
+
+    /// <summary>Takes entry <paramref name="id"/> out of the queue and refunds it (the production subsystem fills in the rest).</summary>
+    public void ProductionCancel(int id)
+    {
+        if (id < 0 || id >= queue.Count) return;
+        var product = queue[id];
+        queue.RemoveAt(id);
+        data.contender.RePay(product.GetBuildingInfo(data.contender));
+    }
 }

@@ -1,35 +1,93 @@
+using System.Numerics;
 using Outpost.Engine;
 
 namespace Outpost.Game;
 
-/// <summary>Follows a node until it is within range, then hands over to its follow-up order (filled in by the movement subsystem).</summary>
+/// <summary>
+/// Chases a scene node: every tenth fixed step, when the node has moved more than 0.4 since the
+/// last successful re-path, it paths anew and hands the waypoints to its one inner movement.
+/// The inner movement hands the slot to the follow-up order on arrival, idles (no follow-up), or
+/// stops and stands while the follow keeps watching (the follow itself is the follow-up).
+/// </summary>
 public class OrderFollow : Order
 {
-    public Node target;
+    /// <summary>The inner movement, made on the first re-path and reused after.</summary>
+    public OrderMovement movement;
+    /// <summary>Where the followed node was at the last re-path.</summary>
+    public Vector2 positionLast;
+    /// <summary>Arrival distance handed to the inner movement.</summary>
     public float range;
-    public Order order;
+    public Node target;
+    /// <summary>The followed entity, so that a building's footprint is passable for the search.</summary>
     public Data targetData;
+    /// <summary>The follow-up order handed to the inner movement.</summary>
+    public Order order;
+    /// <summary>Fixed-step counter, cycling 0 … 9.</summary>
+    public byte amount;
 
+    // set by Renew: the next step paths again whatever the node did
+    bool repath;
+
+    /// <summary>The followed node must move this far before the follow paths again.</summary>
+    public const float RepathDistance = 0.4f;
+    const int RepathPeriod = 10;
+
+    /// <summary>No follow-up: idle on arrival.</summary>
     public OrderFollow(Data data, Node target, float range) : base(data)
     {
         this.target = target;
         this.range = range;
     }
 
+    /// <summary>The follow-up is <paramref name="order"/>, or the follow itself when nothing (keep following).</summary>
     public OrderFollow(Data data, Node target, float range, Order order) : this(data, target, range) => this.order = order ?? this;
 
     public OrderFollow(Data data, Node target, float range, Order order, Data targetData) : this(data, target, range, order) => this.targetData = targetData;
 
     public override void Begin() => data.Activate();
 
-    public override void FixedStep()
+    /// <summary>
+    /// Points the follow at <paramref name="target"/> (perhaps a new one) with a new range, and makes
+    /// it path again at its next step: an order that takes the slot back and hands it over again
+    /// must not be left walking to an old spot.
+    /// </summary>
+    public void Renew(Node target, float range, Data targetData)
     {
-        if (!target.Alive()) { Cancel(); return; }
-        if (System.Numerics.Vector2.Distance(Extension.ToVector2(data.Position()), Extension.ToVector2(target.position)) <= range && order != null && order != this)
-            Replace(order);
+        this.target = target;
+        this.range = range;
+        this.targetData = targetData;
+        if (movement != null) movement.range = range;
+        amount = 0;
+        repath = true;
     }
 
-    public override void End() => data.OrderIdle();
+    public override void FixedStep()
+    {
+        if (!target.Alive())
+        {
+            data.OrderIdle();
+            return;
+        }
+        byte c = amount;
+        amount++;
+        if (c == 0) Repath();
+        amount = (byte)(amount % RepathPeriod);
+        if (movement != null && !movement.end) movement.FixedStep();
+    }
+
+    void Repath()
+    {
+        var m = Extension.ToVector2(target.position);
+        if (!repath && Vector2.Distance(positionLast, m) <= RepathDistance) return;
+        List<Vector2> path;
+        if (data.statistic.fly) path = new List<Vector2> { m };
+        else if (Library.map.Alive() && Library.map.PathFind(Extension.ToVector2(data.Position()), m, data, targetData)) path = Map.Path();
+        else return;
+        if (movement != null) movement.PathChange(path);
+        else movement = new OrderMovement(data, path, order, range);
+        positionLast = m;
+        repath = false;
+    }
 
     public override void Overwrite()
     {

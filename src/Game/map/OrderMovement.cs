@@ -3,19 +3,44 @@ using Outpost.Engine;
 
 namespace Outpost.Game;
 
-/// <summary>Walks a path, one speed-sized step per fixed step (the movement subsystem fills in the walk).</summary>
+/// <summary>
+/// Walks an entity along its waypoints, one speed-sized step per fixed step through its 2D body,
+/// then hands the slot to its follow-up order (or idles). Under a follow order it does not hand
+/// over: it stops with <see cref="end"/> set and lets the follow decide. The waypoint list is the
+/// movement's own; the caller hands over a fresh one and does not touch it again.
+/// </summary>
 public class OrderMovement : Order
 {
+    /// <summary>Waypoints still to visit; the first is taken off when it becomes the target.</summary>
     public List<Vector2> path;
-    public Order order;
-    public float range;
-    public bool overwrite;
-    public bool end;
+    /// <summary>The waypoint being walked to.</summary>
     public Vector2 target;
+    /// <summary>Distance from <see cref="target"/> at which the waypoint counts as reached.</summary>
     public float requirementDistance;
+    /// <summary>True: at the end, hand over to <see cref="order"/> or idle; false: stop and stand.</summary>
+    public bool overwrite;
+    /// <summary>The follow-up order, or nothing.</summary>
+    public Order order;
+    /// <summary>Extra arrival distance for the last waypoint.</summary>
+    public float range;
+    /// <summary>A movement that does not hand over has arrived.</summary>
+    public bool end;
 
-    public OrderMovement(Data data, List<Vector2> path) : this(data, path, null, 0f) => overwrite = true;
+    /// <summary>Waypoints before the last count as reached this close.</summary>
+    public const float WaypointDistance = 0.2f;
+    const float Margin = 0.01f;
+    /// <summary>Upper bound of the random mass a walking body gets, so that walkers push each other unevenly.</summary>
+    public const float MassMax = 200f;
 
+    /// <summary>A plain move: no follow-up, idle at the end.</summary>
+    public OrderMovement(Data data, List<Vector2> path) : base(data)
+    {
+        this.path = path;
+        overwrite = true;
+        MoveBegin();
+    }
+
+    /// <summary>A move that hands over to <paramref name="order"/> within <paramref name="range"/> of the last waypoint (a follow order keeps it instead).</summary>
     public OrderMovement(Data data, List<Vector2> path, Order order, float range) : base(data)
     {
         this.path = path;
@@ -29,15 +54,20 @@ public class OrderMovement : Order
     {
         PathTargetAssignment();
         data.AnimationPlay("walk");
+        if (data.rigidbody.Alive()) data.rigidbody.mass = Rng.Range(0f, MassMax);
     }
 
     public void PathTargetAssignment()
     {
-        if (path.Count == 0) { target = Extension.ToVector2(data.Position()); requirementDistance = 0.01f + range; return; }
-        target = path[0];
-        data.LookAt(target);
-        path.RemoveAt(0);
-        requirementDistance = path.Count > 0 ? 0.2f + 0.01f : 0.01f + range;
+        // callers always pass a point; an empty list keeps the walker where it is rather than failing
+        if (path.Count == 0) target = Extension.ToVector2(data.Position());
+        else
+        {
+            target = path[0];
+            data.LookAt(target);
+            path.RemoveAt(0);
+        }
+        requirementDistance = path.Count > 0 ? WaypointDistance + Margin : Margin + range;
     }
 
     public void PathChange(List<Vector2> newPath)
@@ -54,15 +84,30 @@ public class OrderMovement : Order
         var p = Extension.ToVector2(data.Position());
         if (Vector2.Distance(p, target) < requirementDistance)
         {
-            if (path.Count == 0) { Quit(); return; }
+            if (path.Count == 0)
+            {
+                Quit();
+                return;
+            }
             PathTargetAssignment();
         }
+        Step(data, p, target);
+    }
+
+    /// <summary>Moves the body at most the entity's speed from <paramref name="position"/> toward <paramref name="point"/>.</summary>
+    public static void Step(Data data, Vector2 position, Vector2 point)
+    {
         float speed = data.movement != null ? data.movement.speed : 0f;
-        var step = target - p;
-        float length = step.Length();
-        var next = length <= speed ? target : p + step / length * speed;
+        var d = point - position;
+        float length = d.Length();
+        var next = length <= speed ? point : position + d * (speed / length);
         if (data.rigidbody.Alive()) data.rigidbody.MovePosition(next);
-        else data.transform.position = new Vector3(next.X, next.Y, data.Position().Z);
+        else
+        {
+            // a body-less walker (a test stand-in, a body being rebuilt) still walks
+            var z = data.Position().Z;
+            data.transform.position = new Vector3(next.X, next.Y, z);
+        }
     }
 
     public override void End()
@@ -75,8 +120,9 @@ public class OrderMovement : Order
         else
         {
             end = true;
-            data.AnimationPlay("stand");
+            OrderStand.Begin(data);
         }
+        if (data.rigidbody.Alive()) data.rigidbody.mass = 1f;
     }
 
     public override void Overwrite() => order?.Overwrite();

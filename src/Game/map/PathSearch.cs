@@ -27,6 +27,10 @@ sealed class PathSearch
     int[] stamps = Array.Empty<int>();
     int generation;
 
+    // Straight distances by |dx| × height + |dy|, the same floats MathF.Sqrt gives, looked up instead of computed.
+    float[] distances = Array.Empty<float>();
+    int distancesWidth, distancesHeight;
+
     // Open list, ascending cost, entries head … head + count − 1. No cell is queued twice, so at most
     // one entry per cell (plus an off-map start) is ever added: the array never overflows.
     OpenEntry[] open = Array.Empty<OpenEntry>();
@@ -45,12 +49,15 @@ sealed class PathSearch
     {
         var grid = Map.grid;
         var view = new GridView(grid, Map.width, Map.height);
-        Prepare(grid.GetLength(0) * view.stride);
+        Prepare(grid.GetLength(0) * view.stride, view.width, view.height);
         int gen = generation, w = view.width, h = view.height, stride = view.stride;
         ref int stamp = ref MemoryMarshal.GetArrayDataReference(stamps);
         ref byte cells = ref MemoryMarshal.GetArrayDataReference(grid);
-        var closedCells = closed;
-        var closedParents = closedParent;
+        ref float distance = ref MemoryMarshal.GetArrayDataReference(distances);
+        bool startOnMap = view.InRange(start.x, start.y);
+        ref Point closedCells = ref MemoryMarshal.GetArrayDataReference(closed);
+        ref int closedParents = ref MemoryMarshal.GetArrayDataReference(closedParent);
+        ref OpenEntry entries = ref MemoryMarshal.GetArrayDataReference(open);
 
         head = 0;
         count = 0;
@@ -60,10 +67,11 @@ sealed class PathSearch
         int k = 0;
         while (count > 0)
         {
-            ref var e = ref open[head];
+            // k never passes the number of cells queued, which the buffers are sized for
+            ref var e = ref Unsafe.Add(ref entries, head);
             int cx = e.x, cy = e.y;
-            closedCells[k] = new Point(cx, cy);
-            closedParents[k] = e.parent;
+            Unsafe.Add(ref closedCells, k) = new Point(cx, cy);
+            Unsafe.Add(ref closedParents, k) = e.parent;
             head++;
             count--;
             if (cx == goal.x && cy == goal.y)
@@ -75,13 +83,13 @@ sealed class PathSearch
             // up, down, right, left: the order decides who discovers a cell first
             if ((uint)cx < (uint)w)
             {
-                if ((uint)(cy + 1) < (uint)h) TryQueue(ref stamp, ref cells, gen, singleCell, cx, cy + 1, c + 1, w, h, stride, start, goal, k);
-                if ((uint)(cy - 1) < (uint)h) TryQueue(ref stamp, ref cells, gen, singleCell, cx, cy - 1, c - 1, w, h, stride, start, goal, k);
+                if ((uint)(cy + 1) < (uint)h) TryQueue(ref stamp, ref cells, ref distance, startOnMap, gen, singleCell, cx, cy + 1, c + 1, w, h, stride, start, goal, k);
+                if ((uint)(cy - 1) < (uint)h) TryQueue(ref stamp, ref cells, ref distance, startOnMap, gen, singleCell, cx, cy - 1, c - 1, w, h, stride, start, goal, k);
             }
             if ((uint)cy < (uint)h)
             {
-                if ((uint)(cx + 1) < (uint)w) TryQueue(ref stamp, ref cells, gen, singleCell, cx + 1, cy, c + stride, w, h, stride, start, goal, k);
-                if ((uint)(cx - 1) < (uint)w) TryQueue(ref stamp, ref cells, gen, singleCell, cx - 1, cy, c - stride, w, h, stride, start, goal, k);
+                if ((uint)(cx + 1) < (uint)w) TryQueue(ref stamp, ref cells, ref distance, startOnMap, gen, singleCell, cx + 1, cy, c + stride, w, h, stride, start, goal, k);
+                if ((uint)(cx - 1) < (uint)w) TryQueue(ref stamp, ref cells, ref distance, startOnMap, gen, singleCell, cx - 1, cy, c - stride, w, h, stride, start, goal, k);
             }
             k++;
         }
@@ -91,14 +99,18 @@ sealed class PathSearch
 
     /// <summary>Queues a cell on the map unless it is queued already or closed to the body.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    void TryQueue(ref int stamp, ref byte cells, int gen, bool singleCell, int nx, int ny, int i, int w, int h, int stride, Point start, Point goal, int k)
+    void TryQueue(ref int stamp, ref byte cells, ref float distance, bool startOnMap, int gen, bool singleCell, int nx, int ny, int i, int w, int h, int stride, Point start, Point goal, int k)
     {
         ref int mark = ref Unsafe.Add(ref stamp, i);
         if (mark == gen || Unsafe.Add(ref cells, i) != 0) return;
         if (!singleCell && (nx + 1 >= w || ny + 1 >= h || Unsafe.Add(ref cells, i + stride) != 0
             || Unsafe.Add(ref cells, i + 1) != 0 || Unsafe.Add(ref cells, i + stride + 1) != 0))
             return;
-        float cost = Distance(nx - goal.x, ny - goal.y) + Distance(nx - start.x, ny - start.y);
+        float toGoal = Unsafe.Add(ref distance, Math.Abs(nx - goal.x) * h + Math.Abs(ny - goal.y));
+        float toStart = startOnMap
+            ? Unsafe.Add(ref distance, Math.Abs(nx - start.x) * h + Math.Abs(ny - start.y))
+            : Distance(nx - start.x, ny - start.y);
+        float cost = toGoal + toStart;
         Insert(Place(cost), nx, ny, cost, k);
         mark = gen;
     }
@@ -126,13 +138,25 @@ sealed class PathSearch
     void Insert(int place, int x, int y, float cost, int parent)
     {
         var entries = open;
+        ref var first = ref MemoryMarshal.GetArrayDataReference(entries);
         if (head > 0 && place < count - place)
         {
-            entries.AsSpan(head, place).CopyTo(entries.AsSpan(head - 1));
+            // few entries in front: move them one down
+            ref var from = ref Unsafe.Add(ref first, head);
+            if (place <= 8)
+                for (int m = 0; m < place; m++) Unsafe.Add(ref from, m - 1) = Unsafe.Add(ref from, m);
+            else entries.AsSpan(head, place).CopyTo(entries.AsSpan(head - 1));
             head--;
         }
-        else entries.AsSpan(head + place, count - place).CopyTo(entries.AsSpan(head + place + 1));
-        ref var e = ref entries[head + place];
+        else
+        {
+            int n = count - place;
+            ref var from = ref Unsafe.Add(ref first, head + place);
+            if (n <= 8)
+                for (int m = n - 1; m >= 0; m--) Unsafe.Add(ref from, m + 1) = Unsafe.Add(ref from, m);
+            else entries.AsSpan(head + place, n).CopyTo(entries.AsSpan(head + place + 1));
+        }
+        ref var e = ref Unsafe.Add(ref first, head + place);
         e.cost = cost;
         e.x = x;
         e.y = y;
@@ -141,8 +165,16 @@ sealed class PathSearch
     }
 
     /// <summary>Sizes the buffers for a grid of <paramref name="cellCount"/> cells and starts a new generation of queued marks.</summary>
-    void Prepare(int cellCount)
+    void Prepare(int cellCount, int w, int h)
     {
+        if (distancesWidth != w || distancesHeight != h)
+        {
+            distances = new float[Math.Max(1, w * h)];
+            for (int dx = 0; dx < w; dx++)
+                for (int dy = 0; dy < h; dy++)
+                    distances[dx * h + dy] = Distance(dx, dy);
+            (distancesWidth, distancesHeight) = (w, h);
+        }
         if (stamps.Length != cellCount)
         {
             stamps = new int[cellCount];

@@ -147,7 +147,8 @@ public class ContenderTests
     [Fact]
     public void Kinds_sharing_a_group_number_share_a_group_and_leave_it_one_by_one()
     {
-        var player = w.Player;
+        // a computer side: the player's own selection reorders its groups for the panel
+        var player = w.Enemy;
         w.worker.groupId = w.marine.groupId;
         var worker = w.Spawn(w.worker, player, 2, 2);
         var marine = w.Spawn(w.marine, player, 3, 2);

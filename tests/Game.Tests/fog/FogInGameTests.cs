@@ -27,7 +27,7 @@ public class FogInGameTests
     public void The_other_sides_base_far_across_the_sandbox_lies_in_fog()
     {
         GameStart.Run("sandbox", frames: 10);
-        var theirs = GameStart.Entities().Where(d => !d.contender.IsPlayer()).ToList();
+        var theirs = GameStart.Entities().Where(d => !d.contender.IsPlayer() && d.statistic.IsBuilding()).ToList();
         Assert.NotEmpty(theirs);
         Assert.All(theirs, d => Assert.True(Fogged(d)));
     }

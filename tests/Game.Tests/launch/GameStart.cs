@@ -8,16 +8,22 @@ public static class GameStart
 {
     public static HeadlessHost Run(string map = "duel", byte difficulty = 1, byte language = 0, int frames = 2)
     {
+        Reset();
+        var host = new HeadlessHost(1f / 30f);
+        GameLaunch.Start(new GameOptions { map = map, difficulty = difficulty, language = language });
+        host.Frames(frames);
+        return host;
+    }
+
+    /// <summary>A clean engine and registries, before a launch.</summary>
+    public static void Reset()
+    {
         Runtime.Reset();
         Runtime.rethrowExceptions = true;
         Log.toConsole = false;
         Info.missions = null;
         Info.mission = 0;
         Info.pause = Info.story = Info.controlBlock = false;
-        var host = new HeadlessHost(1f / 30f);
-        GameLaunch.Start(new GameOptions { map = map, difficulty = difficulty, language = language });
-        host.Frames(frames);
-        return host;
     }
 
     public static IEnumerable<Data> Entities()

@@ -113,4 +113,21 @@ public class GridTests
             Assert.True(Map.func(9, 0));
         }
     }
+
+    [Fact]
+    public void PointsReadAsTheEngineWritesThem()
+    {
+        var previous = System.Globalization.CultureInfo.CurrentCulture;
+        try
+        {
+            // a culture whose minus sign is not "-"
+            System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("sv-SE");
+            Assert.Equal("(3, -7)", new Point(3, -7).ToString());
+            Assert.Equal("(3, -7)\t\t(0, 12)", $"{new Point(3, -7)}\t\t{new Point(0, 12)}");
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = previous;
+        }
+    }
 }

@@ -8,14 +8,18 @@ namespace Outpost.Game.Tests;
 public class RouteComparisonTests
 {
     [Theory]
-    [InlineData(1, 40, 30, 0.18)]
-    [InlineData(2, 64, 64, 0.30)]
-    [InlineData(3, 100, 100, 0.22)]
-    [InlineData(4, 25, 70, 0.40)]
-    public void RoutesMatchTheReference(int seed, int width, int height, double density)
+    [InlineData(1, 40, 30, 0.18, false)]
+    [InlineData(2, 64, 64, 0.30, false)]
+    [InlineData(3, 100, 100, 0.22, false)]
+    [InlineData(4, 25, 70, 0.40, false)]
+    [InlineData(5, 61, 47, 0, true)]
+    [InlineData(6, 100, 100, 0, true)]
+    public void RoutesMatchTheReference(int seed, int width, int height, double density, bool maze)
     {
         using var map = TestMap.Open(width, height);
         var random = new Random(seed);
+        // corridors make long sketches whose corners are found by listing shortcut ends, not by plain tries
+        if (maze) Maze(random, width, height);
         RandomTerrain(random, width, height, density);
         var buildings = new List<(Vector2 position, sbyte size)>();
         for (int i = 0; i < 6; i++)
@@ -75,6 +79,30 @@ public class RouteComparisonTests
             _ => (float)(random.NextDouble() * (size + 1) - 0.5),
         };
         return new Vector2(Coordinate(width), Coordinate(height));
+    }
+
+    // Walls on every even row and column, opened by a random walk through the odd cells, a few walls knocked out.
+    static void Maze(Random random, int width, int height)
+    {
+        for (int x = 0; x < width; x++)
+            for (int y = 0; y < height; y++)
+                Map.grid[x, y] = x % 2 == 0 || y % 2 == 0;
+        var stack = new Stack<(int x, int y)>();
+        var seen = new HashSet<(int, int)> { (1, 1) };
+        stack.Push((1, 1));
+        while (stack.Count > 0)
+        {
+            var (x, y) = stack.Peek();
+            var next = new[] { (2, 0), (-2, 0), (0, 2), (0, -2) }
+                .Where(d => x + d.Item1 > 0 && y + d.Item2 > 0 && x + d.Item1 < width - 1 && y + d.Item2 < height - 1 && !seen.Contains((x + d.Item1, y + d.Item2)))
+                .ToList();
+            if (next.Count == 0) { stack.Pop(); continue; }
+            var (dx, dy) = next[random.Next(next.Count)];
+            Map.grid[x + dx / 2, y + dy / 2] = false;
+            seen.Add((x + dx, y + dy));
+            stack.Push((x + dx, y + dy));
+        }
+        for (int i = 0; i < width * height / 40; i++) Map.grid[random.Next(1, width - 1), random.Next(1, height - 1)] = false;
     }
 
     // Rectangles and single cells, with a few walled pockets the search cannot enter.

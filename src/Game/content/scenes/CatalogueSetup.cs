@@ -30,7 +30,7 @@ public static class CatalogueSetup
             b.nameGame = line < names.Length ? names[line] : b.Name;
             b.description = record.description;
         }
-        general.humanCapability = new[] { ModelLibrary.Mine };
+        general.humanCapability = new[] { Mine.Prepare(ModelLibrary.Mine) };
         general.layerUnitGround = ContentLayers.Mask(ContentLayers.UnitGround);
         general.layerUnitAir = ContentLayers.Mask(ContentLayers.UnitAir);
         general.layerBuildingGround = ContentLayers.Mask(ContentLayers.BuildingGround);

@@ -27,6 +27,7 @@ public static class EntityTemplates
         data.collider = model.collider;
         data.model = model.model;
         data.renderer = model.renderer;
+        data.unitType = UnitTypes.Attach(kind, model);
         model.collider.node.AddComponent<Redirector>().data = data;
         if (casters.Contains(kind))
         {

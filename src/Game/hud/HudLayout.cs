@@ -1,0 +1,88 @@
+using System.Numerics;
+using Outpost.Engine;
+
+namespace Outpost.Game;
+
+/// <summary>
+/// The plain layout of the HUD's first widgets, made in code when the scene gives none: the
+/// resource line at the top right, the selection line at the bottom left, the message line above
+/// the bottom centre, and the selection rectangle. None of them takes the pointer, so they never
+/// stop a tap or a click on the map.
+/// </summary>
+public static class HudLayout
+{
+    static readonly Color SelectionFill = new(0.3f, 1f, 0.3f, 0.18f);
+    const float Margin = 24f;
+
+    public static void Build(UI ui)
+    {
+        var stock = Library.stock;
+        var root = stock.Alive() && stock.canvas.Alive() ? stock.canvas : NewCanvas();
+        var hud = new Node("Player HUD");
+        hud.SetParent(root, false);
+
+        ui.resources = new[]
+        {
+            Text(hud, "Minerals", 40, TextAlignment.Right),
+            Text(hud, "Gas", 40, TextAlignment.Right),
+            Text(hud, "Supply", 40, TextAlignment.Right),
+        };
+        foreach (var (label, i) in new[] { ("Minerals", 0), ("Gas", 1), ("Supply", 2) })
+        {
+            var caption = Text(ui.resources[i].node, label + " label", 28, TextAlignment.Right);
+            caption.text = label;
+            caption.color = new Color(0.75f, 0.8f, 0.85f);
+            caption.node.localPosition = new Vector3(-150, 0, 0);
+        }
+        ui.selectionText = Text(hud, "Selection", 34, TextAlignment.Left);
+        ui.selectionText.size = new Vector2(1400, 48);
+        ui.communique = Text(hud, "Communique", 40, TextAlignment.Center);
+        ui.communique.size = new Vector2(1400, 56);
+        ui.communique.color = new Color(1f, 0.9f, 0.4f, 0f);
+        ui.pauseText = Text(hud, "Paused", 72, TextAlignment.Center);
+        ui.pauseText.text = "Paused";
+        ui.pauseText.size = new Vector2(600, 100);
+        ui.pauseText.node.SetActive(Info.pause);
+
+        var control = Library.control;
+        if (control.Alive() && !control.areaSelection.Alive())
+        {
+            var area = new Node("Area Selection").AddComponent<UIImage>();
+            area.node.SetParent(hud, false);
+            area.color = SelectionFill;
+            area.size = Vector2.Zero;
+            area.raycastTarget = false;
+            control.areaSelection = area;
+        }
+        Anchor(ui);
+    }
+
+    /// <summary>Keeps the lines on their corners whatever the window's shape.</summary>
+    public static void Anchor(UI ui)
+    {
+        var half = Canvas.Size * 0.5f;
+        for (int i = 0; i < ui.resources.Length; i++)
+            if (ui.resources[i].Alive()) ui.resources[i].node.localPosition = new Vector3(half.X - Margin - 100, half.Y - Margin - 24 - i * 48, 0);
+        if (ui.selectionText.Alive()) ui.selectionText.node.localPosition = new Vector3(-half.X + Margin + 700, -half.Y + Margin + 24, 0);
+        if (ui.communique.Alive()) ui.communique.node.localPosition = new Vector3(0, -half.Y + 180, 0);
+    }
+
+    static Node NewCanvas()
+    {
+        var node = new Node("HUD Canvas");
+        node.AddComponent<Canvas>();
+        return node;
+    }
+
+    static UIText Text(Node parent, string name, float fontSize, TextAlignment alignment)
+    {
+        var text = new Node(name).AddComponent<UIText>();
+        text.node.SetParent(parent, false);
+        text.fontSize = fontSize;
+        text.alignment = alignment;
+        text.size = new Vector2(200, fontSize * 1.3f);
+        text.raycastTarget = false;
+        text.wrap = false;
+        return text;
+    }
+}

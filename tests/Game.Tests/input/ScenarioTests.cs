@@ -1,0 +1,77 @@
+using System.Text;
+using Outpost.Engine;
+using Outpost.Game.Launch;
+
+namespace Outpost.Game.Tests;
+
+/// <summary>Whole games on the headless host, played by input scripts through the real input path.</summary>
+[Collection("Game")]
+public class ScenarioTests
+{
+    /// <summary>The game's assets with one more map: an open field, three marines and a lone beast.</summary>
+    static string AssetsWithSkirmish()
+    {
+        var folder = Directory.CreateTempSubdirectory("outpost-skirmish").FullName;
+        foreach (var file in Directory.GetFiles(GameInfo.AssetsFolder, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(folder, Path.GetRelativePath(GameInfo.AssetsFolder, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        var map = new StringBuilder();
+        map.AppendLine("[map]\nname = skirmish\nsize = 30 30\ncamera = 8 8\nresources = 0 0");
+        map.AppendLine("[teams]\n0 0 #3a78e0\n1 1 #d2452f");
+        map.AppendLine("[terrain]");
+        for (int y = 0; y < 30; y++) map.AppendLine(new string('.', 30));
+        map.AppendLine("[army 0]\nMagazyn 3.5 3.5 0\nMarine 5 5 0; 6 5 0; 7 5 0");
+        map.AppendLine("[army 1]\nOrka 24 24 0");
+        File.WriteAllText(Path.Combine(folder, "maps", "skirmish.map"), map.ToString());
+        return folder;
+    }
+
+    const string SkirmishScript = """
+        # select the three marines with a left drag, march them, follow with the camera, attack the beast
+        mousedrag world 4.3 4.3 7.7 5.7 6
+        click world 12 12 right
+        wait 2
+        key Right 19
+        key Up 19
+        hold R
+        click world 24 24 right
+        release R
+        """;
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Marines_selected_marched_and_sent_at_a_beast_kill_it(bool played)
+    {
+        GameStart.Reset();
+        var folder = AssetsWithSkirmish();
+        try
+        {
+            var script = Path.Combine(folder, "skirmish.script");
+            File.WriteAllText(script, played ? SkirmishScript : "# nothing");
+            HeadlessRun.Run(new GameOptions { map = "skirmish", assets = folder }, 25f, ScriptFile.Load(script));
+            var report = WorldReport.Capture();
+            var marines = report.entities.Where(e => e.name == "Marine").ToList();
+            Assert.Equal(3, marines.Count);
+            // left alone, the two sides never meet
+            Assert.Equal(!played, report.entities.Any(e => e.name == "Orka"));
+            Assert.All(marines, m => Assert.Equal(played, m.y > 10f));
+            if (played) Assert.Equal(3, Library.player.army.Count);
+        }
+        finally { Directory.Delete(folder, true); }
+    }
+
+    [Fact]
+    public void The_march_example_takes_the_sandbox_marines_east()
+    {
+        GameStart.Reset();
+        HeadlessRun.Run(new GameOptions { map = "sandbox" }, 12f, ScriptFile.Load(Path.Combine(GameInfo.AssetsFolder, "scripts", "march.script")));
+        var marines = WorldReport.Capture().entities.Where(e => e.name == "Marine").ToList();
+        Assert.Equal(6, marines.Count);
+        Assert.All(marines, m => Assert.InRange(m.x, 37f, 45f));
+        Assert.Equal(6, Library.player.army.Count);
+    }
+}
