@@ -165,7 +165,8 @@ public static class Creation
     public static void ChangeToAir(Data data)
     {
         data.node.layer += 1;
-        if (data.collider.Alive())
+        // the collider rides on a child of its own; one on the entity's node itself moves with it already
+        if (data.collider.Alive() && data.collider.node != data.node)
         {
             data.collider.node.layer += 1;
             data.collider.node.localPosition = Engine.flyPosition;
@@ -196,7 +197,7 @@ public static class Creation
     public static void ChangeToGround(Data data)
     {
         data.node.layer -= 1;
-        if (data.collider.Alive())
+        if (data.collider.Alive() && data.collider.node != data.node)
         {
             data.collider.node.layer -= 1;
             data.collider.node.localPosition = Vector3.Zero;

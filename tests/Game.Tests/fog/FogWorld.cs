@@ -43,8 +43,8 @@ public sealed class FogWorld
     /// <summary>What a building's lift-off does to the fog (the fog's part of the switch to a flying body).</summary>
     public static void LiftOff(Data d)
     {
-        FogOfWar.RevealStaticTemp(d, -1);
-        Map.GridSet(d.Position(), d.statistic.gridSize, false);
+        Creation.ChangeToAir(d);
+        Creation.ChangeToUnit(d);
         d.movement = new Movement(General.Speed.Normal);
     }
 
@@ -52,10 +52,9 @@ public sealed class FogWorld
     public static void Land(Data d, Vector2 at)
     {
         d.node.position = new Vector3(at, 0);
-        FogOfWar.RevealStatic(d, 1);
-        FogOfWar.buildingMovement.Remove(d);
+        Creation.ChangeToBuilding(d);
+        Creation.ChangeToGround(d);
         d.movement = null;
-        Map.GridSet(d.Position(), d.statistic.gridSize, true);
     }
 
     public static bool Fogged(int x, int y) => FogOfWar.fog[x, y];
