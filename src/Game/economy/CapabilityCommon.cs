@@ -43,6 +43,7 @@ public class CapabilityInfo : Information, ICapability
     }
 
     public void CapabilityBegin(Contender contender) => capability.CapabilityBegin(contender);
-    public byte Check(Contender contender) => capability.Check(contender);
+    /// <summary>The panel state of the wrapped capability (its technology limits are asked through <see cref="Information.Check"/>).</summary>
+    public new byte Check(Contender contender) => capability.Check(contender);
     public void Show() => capability.Show();
 }
