@@ -42,6 +42,18 @@ public class LaunchTests
         finally { Directory.Delete(folder, true); }
     }
 
+    [Theory]
+    [InlineData("../sandbox")]
+    [InlineData("maps/sandbox")]
+    [InlineData("/etc/sandbox")]
+    [InlineData("")]
+    public void AMapIsNamedNeverGivenAsAPath(string name)
+    {
+        Runtime.Reset();
+        var e = Assert.Throws<MapFileException>(() => GameLaunch.Start(new GameOptions { map = name }));
+        Assert.Contains("by its name", e.Message);
+    }
+
     [Fact]
     public void TheSameSeedPlaysTheSameGame()
     {

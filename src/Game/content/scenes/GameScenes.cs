@@ -26,6 +26,9 @@ public static class GameScenes
     /// <summary>Reads and checks the map file, builds its template and registers the scenes.</summary>
     public static void Prepare(string mapName)
     {
+        // a map is named, not given as a path: the name must stay inside the maps folder
+        if (string.IsNullOrWhiteSpace(mapName) || mapName.IndexOfAny(new[] { '/', '\\' }) >= 0 || mapName.Contains("..") || Path.IsPathRooted(mapName))
+            throw new MapFileException(mapName ?? "", 0, "a map is given by its name in the maps folder (like \"sandbox\"), not by a path");
         var path = Path.Combine(TextResources.folder, MapFile.AssetPath(mapName));
         mapData = MapFile.Load(path, KnownDefinitions());
         mapTemplate = MapTemplateBuilder.Build(mapData);
