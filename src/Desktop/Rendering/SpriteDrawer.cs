@@ -6,10 +6,14 @@ namespace Outpost.Desktop.Rendering;
 
 /// <summary>
 /// Flat sprites in the world, through the library's vertex batch: many small
-/// quads and discs become few draw calls.
+/// quads and discs become few draw calls. Each corner is fogged by where it
+/// is, so a bar or ring over something in fog goes dark with it.
 /// </summary>
 sealed class SpriteDrawer(TextureCache textures)
 {
+    /// <summary>This frame's fog of war.</summary>
+    public Fog fog;
+
     const int Triangles = 4, Quads = 7;
     const int RoundSegments = 32;
 
@@ -43,27 +47,25 @@ sealed class SpriteDrawer(TextureCache textures)
     static Vector3 Corner(SpriteRenderer s, Matrix4x4 world, float u, float v) =>
         Axes.ToDraw(Vector3.Transform(new Vector3((u - s.pivot.X) * s.size.X, (v - s.pivot.Y) * s.size.Y, 0), world));
 
-    static void DrawQuad(SpriteRenderer s, Matrix4x4 world, Raylib_cs.Color color, uint texture)
+    void DrawQuad(SpriteRenderer s, Matrix4x4 world, Raylib_cs.Color color, uint texture)
     {
         Rlgl.CheckRenderBatchLimit(4);
         if (texture != 0) Rlgl.SetTexture(texture);
         Rlgl.Begin(Quads);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         // pictures are stored top row first
-        Vertex(Corner(s, world, 0, 1), 0, 0);
-        Vertex(Corner(s, world, 0, 0), 0, 1);
-        Vertex(Corner(s, world, 1, 0), 1, 1);
-        Vertex(Corner(s, world, 1, 1), 1, 0);
+        Vertex(Corner(s, world, 0, 1), 0, 0, color);
+        Vertex(Corner(s, world, 0, 0), 0, 1, color);
+        Vertex(Corner(s, world, 1, 0), 1, 1, color);
+        Vertex(Corner(s, world, 1, 1), 1, 0, color);
         Rlgl.End();
         if (texture != 0) Rlgl.SetTexture(0);
     }
 
     /// <summary>A disc, or a ring whose hole is <paramref name="inner"/> of the radius.</summary>
-    static void DrawRound(SpriteRenderer s, Matrix4x4 world, Raylib_cs.Color color, float inner)
+    void DrawRound(SpriteRenderer s, Matrix4x4 world, Raylib_cs.Color color, float inner)
     {
         Rlgl.CheckRenderBatchLimit(RoundSegments * 6);
         Rlgl.Begin(Triangles);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (int i = 0; i < RoundSegments; i++)
         {
             float a0 = i * MathF.Tau / RoundSegments, a1 = (i + 1) * MathF.Tau / RoundSegments;
@@ -71,13 +73,13 @@ sealed class SpriteDrawer(TextureCache textures)
             if (inner <= 0)
             {
                 var c = Round(s, world, 0, 0);
-                Vertex(c, 0, 0); Vertex(o0, 0, 0); Vertex(o1, 0, 0);
+                Vertex(c, 0, 0, color); Vertex(o0, 0, 0, color); Vertex(o1, 0, 0, color);
             }
             else
             {
                 var i0 = Round(s, world, a0, inner); var i1 = Round(s, world, a1, inner);
-                Vertex(i0, 0, 0); Vertex(o0, 0, 0); Vertex(o1, 0, 0);
-                Vertex(i0, 0, 0); Vertex(o1, 0, 0); Vertex(i1, 0, 0);
+                Vertex(i0, 0, 0, color); Vertex(o0, 0, 0, color); Vertex(o1, 0, 0, color);
+                Vertex(i0, 0, 0, color); Vertex(o1, 0, 0, color); Vertex(i1, 0, 0, color);
             }
         }
         Rlgl.End();
@@ -86,8 +88,10 @@ sealed class SpriteDrawer(TextureCache textures)
     static Vector3 Round(SpriteRenderer s, Matrix4x4 world, float angle, float share) =>
         Corner(s, world, 0.5f + 0.5f * share * MathF.Cos(angle), 0.5f + 0.5f * share * MathF.Sin(angle));
 
-    static void Vertex(Vector3 p, float u, float v)
+    void Vertex(Vector3 p, float u, float v, Raylib_cs.Color color)
     {
+        var c = fog.Tint(color, p);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
