@@ -49,9 +49,10 @@ sealed unsafe class LitShader : IDisposable
         vec3 fogged(vec3 color)
         {
             if (fogOn < 0.5) return color;
+            // clamped first, as the screen would: light above white must not shine through the fog
             // the cover is the picture's alpha; the clamp to the edge keeps off-map parts like the edge
             float cover = texture(fogMap, (fogFromWorld * vec4(fragPosition, 1.0)).xy).a;
-            return mix(color, fogColor.rgb, cover * fogColor.a);
+            return mix(clamp(color, 0.0, 1.0), fogColor.rgb, cover * fogColor.a);
         }
         void main()
         {
