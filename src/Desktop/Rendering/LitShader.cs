@@ -19,12 +19,16 @@ sealed unsafe class LitShader : IDisposable
         in vec3 vertexNormal;
         in mat4 instanceTransform;
         uniform mat4 mvp;
+        uniform mat4 fogFromWorld;
         out vec3 fragPosition;
         out vec3 fragNormal;
+        out vec2 fragFogPoint;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
+            // affine in the world position, so interpolating it gives each fragment's own point exactly
+            fragFogPoint = (fogFromWorld * world).xy;
             fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
             gl_Position = mvp * world;
         }
@@ -34,6 +38,7 @@ sealed unsafe class LitShader : IDisposable
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
+        in vec2 fragFogPoint;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
@@ -43,7 +48,6 @@ sealed unsafe class LitShader : IDisposable
         uniform float unlit;
         uniform float fogOn;
         uniform sampler2D fogMap;
-        uniform mat4 fogFromWorld;
         uniform vec4 fogColor;
         out vec4 finalColor;
         vec3 fogged(vec3 color)
@@ -51,7 +55,7 @@ sealed unsafe class LitShader : IDisposable
             if (fogOn < 0.5) return color;
             // clamped first, as the screen would: light above white must not shine through the fog
             // the cover is the picture's alpha; the clamp to the edge keeps off-map parts like the edge
-            float cover = texture(fogMap, (fogFromWorld * vec4(fragPosition, 1.0)).xy).a;
+            float cover = texture(fogMap, fragFogPoint).a;
             return mix(clamp(color, 0.0, 1.0), fogColor.rgb, cover * fogColor.a);
         }
         void main()

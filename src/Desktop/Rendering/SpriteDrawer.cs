@@ -64,25 +64,41 @@ sealed class SpriteDrawer(TextureCache textures)
     /// <summary>A disc, or a ring whose hole is <paramref name="inner"/> of the radius.</summary>
     void DrawRound(SpriteRenderer s, Matrix4x4 world, Raylib_cs.Color color, float inner)
     {
+        // each point of the rim (and of the hole, or the centre) is placed and fogged once, not once per triangle
+        int rims = inner > 0 ? RoundSegments : 1;
+        for (int i = 0; i < RoundSegments; i++)
+        {
+            float a = i * MathF.Tau / RoundSegments;
+            outer[i] = Point(Round(s, world, a, 1), color);
+            if (i < rims) hole[i] = Point(Round(s, world, a, Math.Max(inner, 0)), color);
+        }
         Rlgl.CheckRenderBatchLimit(RoundSegments * 6);
         Rlgl.Begin(Triangles);
         for (int i = 0; i < RoundSegments; i++)
         {
-            float a0 = i * MathF.Tau / RoundSegments, a1 = (i + 1) * MathF.Tau / RoundSegments;
-            var o0 = Round(s, world, a0, 1); var o1 = Round(s, world, a1, 1);
+            int j = (i + 1) % RoundSegments;
             if (inner <= 0)
             {
-                var c = Round(s, world, 0, 0);
-                Vertex(c, 0, 0, color); Vertex(o0, 0, 0, color); Vertex(o1, 0, 0, color);
+                Vertex(hole[0]); Vertex(outer[i]); Vertex(outer[j]);
             }
             else
             {
-                var i0 = Round(s, world, a0, inner); var i1 = Round(s, world, a1, inner);
-                Vertex(i0, 0, 0, color); Vertex(o0, 0, 0, color); Vertex(o1, 0, 0, color);
-                Vertex(i0, 0, 0, color); Vertex(o1, 0, 0, color); Vertex(i1, 0, 0, color);
+                Vertex(hole[i]); Vertex(outer[i]); Vertex(outer[j]);
+                Vertex(hole[i]); Vertex(outer[j]); Vertex(hole[j]);
             }
         }
         Rlgl.End();
+    }
+
+    readonly (Vector3 p, Raylib_cs.Color c)[] outer = new (Vector3, Raylib_cs.Color)[RoundSegments], hole = new (Vector3, Raylib_cs.Color)[RoundSegments];
+
+    (Vector3, Raylib_cs.Color) Point(Vector3 p, Raylib_cs.Color color) => (p, fog.Tint(color, p));
+
+    static void Vertex((Vector3 p, Raylib_cs.Color c) point)
+    {
+        Rlgl.Color4ub(point.c.R, point.c.G, point.c.B, point.c.A);
+        Rlgl.TexCoord2f(0, 0);
+        Rlgl.Vertex3f(point.p.X, point.p.Y, point.p.Z);
     }
 
     static Vector3 Round(SpriteRenderer s, Matrix4x4 world, float angle, float share) =>
