@@ -16,6 +16,8 @@ public static class Axes
 
     public static Vector3 ToDraw(Vector3 game) => new(game.X, game.Y, -game.Z);
 
+    public static Vector3 ToGame(Vector3 draw) => new(draw.X, draw.Y, -draw.Z);
+
     /// <summary>The game camera as the library's: same place, view direction, up and vertical field of view.</summary>
     public static Camera3D ToDraw(Engine.Camera camera)
     {

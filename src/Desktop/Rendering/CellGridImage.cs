@@ -1,3 +1,4 @@
+using System.Numerics;
 using Outpost.Engine;
 
 namespace Outpost.Desktop.Rendering;
@@ -7,13 +8,12 @@ namespace Outpost.Desktop.Rendering;
 /// with the cover as alpha, rows from the bottom of the grid. A clear cell is fully clear; a covered
 /// cell carries a faint cloud and fades out toward its clear neighbours over the grid's softness, so
 /// the edges are soft without any clear cell being covered. Only changed cells (and the ring around
-/// them, whose fades depend on them) are painted again.
+/// them, whose fades depend on them) are painted again. The lit shader samples it on the graphics card
+/// and <see cref="Cover"/> on the processor, both through <see cref="TextureFromWorld"/>.
 /// </summary>
 public sealed class CellGridImage
 {
     public const int Detail = 4;
-    /// <summary>Cells per side of a block: a block with no covered cell is clear in the picture and need not be drawn.</summary>
-    public const int Block = 10;
     const int CloudScale = 3 * Detail;
     static readonly float[] TexelCentres = Enumerable.Range(0, Detail).Select(k => (k + 0.5f) / Detail).ToArray();
 
@@ -23,11 +23,9 @@ public sealed class CellGridImage
     public int textureHeight => height * Detail;
     /// <summary>Gray and alpha per texel, ready to upload.</summary>
     public byte[] texels = Array.Empty<byte>();
-    public int blocksX => (width + Block - 1) / Block;
-    public int blocksY => (height + Block - 1) / Block;
 
     float softness = float.NaN;
-    bool[] painted = Array.Empty<bool>(), dirty = Array.Empty<bool>(), blockCovered = Array.Empty<bool>();
+    bool[] painted = Array.Empty<bool>(), dirty = Array.Empty<bool>();
     byte[] cloud = Array.Empty<byte>();
 
     /// <summary>Whether the picture shows the grid's size and softness (the cells may still differ).</summary>
@@ -68,15 +66,39 @@ public sealed class CellGridImage
                 if (dirty[k]) PaintCell(cells, k / h, k % h);
         }
         cells.CopyTo(painted);
-        if (blockCovered.Length != blocksX * blocksY) blockCovered = new bool[blocksX * blocksY];
-        Array.Clear(blockCovered);
-        for (int k = 0; k < cells.Length; k++)
-            if (cells[k]) blockCovered[k / h / Block * blocksY + k % h / Block] = true;
         return resized;
     }
 
-    /// <summary>Whether block (bx, by) holds a covered cell; a block without one is clear throughout.</summary>
-    public bool BlockCovered(int bx, int by) => blockCovered[bx * blocksY + by];
+    /// <summary>
+    /// From a point of the game's world to the picture's texture coordinates (in x and y; z is
+    /// left over), for the grid placed by <paramref name="gridWorld"/>: cell (x, y) is the unit
+    /// square around the grid-local (x, y), and the texel rows run from the bottom of the grid.
+    /// </summary>
+    public Matrix4x4 TextureFromWorld(Matrix4x4 gridWorld)
+    {
+        // a grid squashed flat has no inverse; its cells then cover nothing
+        if (!Matrix4x4.Invert(gridWorld, out var local)) local = Matrix4x4.CreateScale(0);
+        return local * Matrix4x4.CreateTranslation(0.5f, 0.5f, 0) * Matrix4x4.CreateScale(1f / width, 1f / height, 1);
+    }
+
+    /// <summary>
+    /// The cover (0 to 1) at texture coordinates, filtered as the graphics card's bilinear
+    /// sampler does with the edges clamped: off the grid, the nearest edge texel's cover.
+    /// </summary>
+    public float Cover(Vector2 uv)
+    {
+        if (width == 0 || height == 0) return 0;
+        float x = uv.X * textureWidth - 0.5f, y = uv.Y * textureHeight - 0.5f;
+        // far off the grid the clamp decides; keep the floor within int range
+        x = Math.Clamp(x, -1, textureWidth);
+        y = Math.Clamp(y, -1, textureHeight);
+        int x0 = (int)MathF.Floor(x), y0 = (int)MathF.Floor(y);
+        float fx = x - x0, fy = y - y0;
+        int xa = Math.Clamp(x0, 0, textureWidth - 1), xb = Math.Clamp(x0 + 1, 0, textureWidth - 1);
+        int ya = Math.Clamp(y0, 0, textureHeight - 1), yb = Math.Clamp(y0 + 1, 0, textureHeight - 1);
+        float bottom = Lerp(Alpha(xa, ya), Alpha(xb, ya), fx), top = Lerp(Alpha(xa, yb), Alpha(xb, yb), fx);
+        return Lerp(bottom, top, fy) / 255f;
+    }
 
     /// <summary>The alpha of a texel, counted from the lower left of the grid.</summary>
     public byte Alpha(int tx, int ty) => texels[(ty * textureWidth + tx) * 2 + 1];

@@ -7,7 +7,9 @@ namespace Outpost.Desktop.Rendering;
 /// Solids are drawn many at a time: every copy of a mesh with the same
 /// surface goes in one draw, its own transform riding along per instance.
 /// One directional light with an ambient term, a soft highlight so round
-/// shapes read as round, the material's emission, and an unlit switch.
+/// shapes read as round, the material's emission, and an unlit switch. Over it all the fog of
+/// war, looked up at the fragment's own x–y, so what stands in a fogged cell is fogged from its
+/// foot to its top wherever it projects on the screen.
 /// </summary>
 sealed unsafe class LitShader : IDisposable
 {
@@ -17,12 +19,16 @@ sealed unsafe class LitShader : IDisposable
         in vec3 vertexNormal;
         in mat4 instanceTransform;
         uniform mat4 mvp;
+        uniform mat4 fogFromWorld;
         out vec3 fragPosition;
         out vec3 fragNormal;
+        out vec2 fragFogPoint;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
+            // affine in the world position, so interpolating it gives each fragment's own point exactly
+            fragFogPoint = (fogFromWorld * world).xy;
             fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
             gl_Position = mvp * world;
         }
@@ -32,6 +38,7 @@ sealed unsafe class LitShader : IDisposable
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
+        in vec2 fragFogPoint;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
@@ -39,10 +46,21 @@ sealed unsafe class LitShader : IDisposable
         uniform vec3 emissionColor;
         uniform vec3 viewPosition;
         uniform float unlit;
+        uniform float fogOn;
+        uniform sampler2D fogMap;
+        uniform vec4 fogColor;
         out vec4 finalColor;
+        vec3 fogged(vec3 color)
+        {
+            if (fogOn < 0.5) return color;
+            // clamped first, as the screen would: light above white must not shine through the fog
+            // the cover is the picture's alpha; the clamp to the edge keeps off-map parts like the edge
+            float cover = texture(fogMap, fragFogPoint).a;
+            return mix(clamp(color, 0.0, 1.0), fogColor.rgb, cover * fogColor.a);
+        }
         void main()
         {
-            if (unlit > 0.5) { finalColor = colDiffuse; return; }
+            if (unlit > 0.5) { finalColor = vec4(fogged(colDiffuse.rgb), colDiffuse.a); return; }
             vec3 n = normalize(fragNormal);
             vec3 toLight = -normalize(lightDirection);
             float diffuse = max(dot(n, toLight), 0.0);
@@ -51,12 +69,16 @@ sealed unsafe class LitShader : IDisposable
             vec3 toView = normalize(viewPosition - fragPosition);
             float highlight = pow(max(dot(n, normalize(toLight + toView)), 0.0), 32.0) * 0.25 * step(0.0, dot(n, toLight));
             vec3 lit = colDiffuse.rgb * (ambientColor + lightColor * (diffuse + fill)) + lightColor * highlight;
-            finalColor = vec4(lit + emissionColor, colDiffuse.a);
+            finalColor = vec4(fogged(lit + emissionColor), colDiffuse.a);
         }
         """;
 
     public Shader shader;
     readonly int lightDirection, lightColor, ambientColor, emissionColor, viewPosition, unlit;
+    readonly int fogOn, fogFromWorld, fogColor;
+
+    /// <summary>The material slot the fog's picture rides in: the library binds a material's maps for each draw.</summary>
+    public const MaterialMapIndex FogSlot = MaterialMapIndex.Occlusion;
 
     public LitShader()
     {
@@ -69,6 +91,10 @@ sealed unsafe class LitShader : IDisposable
         emissionColor = Raylib.GetShaderLocation(shader, "emissionColor");
         viewPosition = Raylib.GetShaderLocation(shader, "viewPosition");
         unlit = Raylib.GetShaderLocation(shader, "unlit");
+        fogOn = Raylib.GetShaderLocation(shader, "fogOn");
+        fogFromWorld = Raylib.GetShaderLocation(shader, "fogFromWorld");
+        fogColor = Raylib.GetShaderLocation(shader, "fogColor");
+        shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = Raylib.GetShaderLocation(shader, "fogMap");
     }
 
     public bool IsValid => Raylib.IsShaderValid(shader);
@@ -85,6 +111,16 @@ sealed unsafe class LitShader : IDisposable
     {
         Raylib.SetShaderValue(shader, emissionColor, emission, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, unlit, isUnlit ? 1f : 0f, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>Sets this frame's fog; its picture goes into <paramref name="surface"/>'s <see cref="FogSlot"/>.</summary>
+    public void SetFog(Fog fog, ref Raylib_cs.Material surface)
+    {
+        Raylib.SetShaderValue(shader, fogOn, fog.IsOn ? 1f : 0f, ShaderUniformDataType.Float);
+        surface.Maps[(int)FogSlot].Texture = new Texture2D { Id = fog.IsOn ? fog.texture : 0 };
+        if (!fog.IsOn) return;
+        Raylib.SetShaderValueMatrix(shader, fogFromWorld, Axes.ToDraw(fog.textureFromWorld));
+        Raylib.SetShaderValue(shader, fogColor, new Vector4(fog.color, fog.opacity), ShaderUniformDataType.Vec4);
     }
 
     public void Dispose() => Raylib.UnloadShader(shader);

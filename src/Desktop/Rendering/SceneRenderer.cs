@@ -7,14 +7,15 @@ namespace Outpost.Desktop.Rendering;
 /// <summary>
 /// Draws the loaded scenes through the main camera: solid primitives lit by
 /// the scene's light, then see-through surfaces and sprites far to near
-/// (by sorting order first). Marks every renderer visible or not.
+/// (by sorting order first), everything fogged by the scene's cell grid
+/// where it stands. Marks every renderer visible or not.
 /// </summary>
 sealed unsafe class SceneRenderer : IDisposable
 {
     readonly LitShader lit = new();
     readonly PrimitiveMeshes primitives = new();
     readonly SpriteDrawer sprites;
-    readonly CellGridDrawer cellGrids = new();
+    readonly CellGridFog cellGrids = new();
     Raylib_cs.Material surface;
 
     readonly List<(Node node, Matrix4x4 world)> drawn = new();
@@ -60,6 +61,9 @@ sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(camera.nearClip, camera.farClip);
         Raylib.BeginMode3D(draw);
         SetLight(Axes.ToDraw(eye));
+        var fog = cellGrids.Prepare();
+        lit.SetFog(fog, ref surface);
+        sprites.fog = fog;
 
         DrawSolids();
 
@@ -81,7 +85,6 @@ sealed unsafe class SceneRenderer : IDisposable
             }
         }
         Rlgl.DrawRenderBatchActive();
-        cellGrids.DrawQueued();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
     }

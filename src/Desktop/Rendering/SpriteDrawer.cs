@@ -6,10 +6,14 @@ namespace Outpost.Desktop.Rendering;
 
 /// <summary>
 /// Flat sprites in the world, through the library's vertex batch: many small
-/// quads and discs become few draw calls.
+/// quads and discs become few draw calls. Each corner is fogged by where it
+/// is, so a bar or ring over something in fog goes dark with it.
 /// </summary>
 sealed class SpriteDrawer(TextureCache textures)
 {
+    /// <summary>This frame's fog of war.</summary>
+    public Fog fog;
+
     const int Triangles = 4, Quads = 7;
     const int RoundSegments = 32;
 
@@ -43,51 +47,67 @@ sealed class SpriteDrawer(TextureCache textures)
     static Vector3 Corner(SpriteRenderer s, Matrix4x4 world, float u, float v) =>
         Axes.ToDraw(Vector3.Transform(new Vector3((u - s.pivot.X) * s.size.X, (v - s.pivot.Y) * s.size.Y, 0), world));
 
-    static void DrawQuad(SpriteRenderer s, Matrix4x4 world, Raylib_cs.Color color, uint texture)
+    void DrawQuad(SpriteRenderer s, Matrix4x4 world, Raylib_cs.Color color, uint texture)
     {
         Rlgl.CheckRenderBatchLimit(4);
         if (texture != 0) Rlgl.SetTexture(texture);
         Rlgl.Begin(Quads);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         // pictures are stored top row first
-        Vertex(Corner(s, world, 0, 1), 0, 0);
-        Vertex(Corner(s, world, 0, 0), 0, 1);
-        Vertex(Corner(s, world, 1, 0), 1, 1);
-        Vertex(Corner(s, world, 1, 1), 1, 0);
+        Vertex(Corner(s, world, 0, 1), 0, 0, color);
+        Vertex(Corner(s, world, 0, 0), 0, 1, color);
+        Vertex(Corner(s, world, 1, 0), 1, 1, color);
+        Vertex(Corner(s, world, 1, 1), 1, 0, color);
         Rlgl.End();
         if (texture != 0) Rlgl.SetTexture(0);
     }
 
     /// <summary>A disc, or a ring whose hole is <paramref name="inner"/> of the radius.</summary>
-    static void DrawRound(SpriteRenderer s, Matrix4x4 world, Raylib_cs.Color color, float inner)
+    void DrawRound(SpriteRenderer s, Matrix4x4 world, Raylib_cs.Color color, float inner)
     {
-        Rlgl.CheckRenderBatchLimit(RoundSegments * 6);
-        Rlgl.Begin(Triangles);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        // each point of the rim (and of the hole, or the centre) is placed and fogged once, not once per triangle
+        int rims = inner > 0 ? RoundSegments : 1;
         for (int i = 0; i < RoundSegments; i++)
         {
-            float a0 = i * MathF.Tau / RoundSegments, a1 = (i + 1) * MathF.Tau / RoundSegments;
-            var o0 = Round(s, world, a0, 1); var o1 = Round(s, world, a1, 1);
+            float a = i * MathF.Tau / RoundSegments;
+            outer[i] = Point(Round(s, world, a, 1), color);
+            if (i < rims) hole[i] = Point(Round(s, world, a, Math.Max(inner, 0)), color);
+        }
+        Rlgl.CheckRenderBatchLimit(RoundSegments * 6);
+        Rlgl.Begin(Triangles);
+        for (int i = 0; i < RoundSegments; i++)
+        {
+            int j = (i + 1) % RoundSegments;
             if (inner <= 0)
             {
-                var c = Round(s, world, 0, 0);
-                Vertex(c, 0, 0); Vertex(o0, 0, 0); Vertex(o1, 0, 0);
+                Vertex(hole[0]); Vertex(outer[i]); Vertex(outer[j]);
             }
             else
             {
-                var i0 = Round(s, world, a0, inner); var i1 = Round(s, world, a1, inner);
-                Vertex(i0, 0, 0); Vertex(o0, 0, 0); Vertex(o1, 0, 0);
-                Vertex(i0, 0, 0); Vertex(o1, 0, 0); Vertex(i1, 0, 0);
+                Vertex(hole[i]); Vertex(outer[i]); Vertex(outer[j]);
+                Vertex(hole[i]); Vertex(outer[j]); Vertex(hole[j]);
             }
         }
         Rlgl.End();
     }
 
+    readonly (Vector3 p, Raylib_cs.Color c)[] outer = new (Vector3, Raylib_cs.Color)[RoundSegments], hole = new (Vector3, Raylib_cs.Color)[RoundSegments];
+
+    (Vector3, Raylib_cs.Color) Point(Vector3 p, Raylib_cs.Color color) => (p, fog.Tint(color, p));
+
+    static void Vertex((Vector3 p, Raylib_cs.Color c) point)
+    {
+        Rlgl.Color4ub(point.c.R, point.c.G, point.c.B, point.c.A);
+        Rlgl.TexCoord2f(0, 0);
+        Rlgl.Vertex3f(point.p.X, point.p.Y, point.p.Z);
+    }
+
     static Vector3 Round(SpriteRenderer s, Matrix4x4 world, float angle, float share) =>
         Corner(s, world, 0.5f + 0.5f * share * MathF.Cos(angle), 0.5f + 0.5f * share * MathF.Sin(angle));
 
-    static void Vertex(Vector3 p, float u, float v)
+    void Vertex(Vector3 p, float u, float v, Raylib_cs.Color color)
     {
+        var c = fog.Tint(color, p);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
