@@ -1,12 +1,11 @@
 namespace Outpost.Engine;
 
 /// <summary>
-/// A grid of unit cells in the node's x–y plane, each either covered or clear, drawn
-/// in one go in the material's colour (its alpha is the cover's opacity). Cell (x, y)
-/// is the unit square centred on the node-local point (x, y). The host draws it over
-/// everything else in the world, laid in the node's plane, so a cell lines up with
-/// whatever sits on that plane under a perspective camera.
-/// Cells are stored x outer, y inner (index x × height + y), like the game's grids.
+/// A grid of unit cells in the node's x–y plane, each either covered or clear, in the
+/// material's colour (its alpha is the cover's opacity). Cell (x, y) is the unit square
+/// centred on the node-local point (x, y). The host darkens everything in the world by
+/// the cover under its own x–y, so a tall thing standing in a covered cell is covered
+/// from top to bottom and one in a clear cell is never darkened by its neighbours.
 /// </summary>
 public sealed class CellGridRenderer : Renderer
 {

@@ -9,7 +9,7 @@ public partial class FogOfWar
 
     /// <summary>
     /// The fog's look: one grid over the whole map, laid on the ground (z 0) so each fog
-    /// cell lines up with its map cell, and drawn after the models so it covers them.
+    /// cell lines up with its map cell; whatever stands in a covered cell is darkened by it.
     /// Covered cells fade out over half a cell toward the cells the player sees.
     /// </summary>
     public static Node ModelNew()
