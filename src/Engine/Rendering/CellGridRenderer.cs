@@ -6,6 +6,7 @@ namespace Outpost.Engine;
 /// centred on the node-local point (x, y). The host darkens everything in the world by
 /// the cover under its own x–y, so a tall thing standing in a covered cell is covered
 /// from top to bottom and one in a clear cell is never darkened by its neighbours.
+/// Cells are stored x outer, y inner (index x × height + y), like the game's grids.
 /// </summary>
 public sealed class CellGridRenderer : Renderer
 {
