@@ -101,6 +101,20 @@ public sealed class ScriptedInput
         return this;
     }
 
+    /// <summary>The button goes down at the first point, stays down along <paramref name="frames"/> equal steps, and comes up at the second.</summary>
+    public ScriptedInput MouseDrag(Vector2 from, Vector2 to, int frames, int button = 0)
+    {
+        Add().pointer = from;
+        for (int i = 0; i <= frames; i++)
+        {
+            var s = Add();
+            s.pointer = Vector2.Lerp(from, to, i / (float)frames);
+            s.buttons[button] = true;
+        }
+        Add().pointer = to;
+        return this;
+    }
+
     /// <summary>The mouse moves to the point (no button).</summary>
     public ScriptedInput MoveMouse(Vector2 at)
     {

@@ -13,31 +13,23 @@ namespace Outpost.Game;
 /// </summary>
 public sealed class ScriptFile
 {
-    sealed class Step
-    {
-        public readonly List<(int id, Vector2 position)> fingers = new();
-        public Vector2? pointer;
-        public readonly bool[] buttons = new bool[3];
-        public readonly HashSet<Key> keys = new();
-    }
-
     readonly string fileName;
     readonly float frameTime;
     readonly List<Action> commands = new();
-    readonly Queue<Step> steps = new();
+    // each command, when it comes up, queues its frames here: the engine's scripted input makes the touches, clicks and keys
+    readonly ScriptedInput frames;
     readonly HashSet<Key> held = new();
-    readonly TouchTracker tracker = new();
-    Vector2 pointer;
     int next;
 
     ScriptFile(string fileName, float frameTime)
     {
         this.fileName = fileName;
         this.frameTime = frameTime;
+        frames = new ScriptedInput(frameTime);
     }
 
     /// <summary>Every command has been played out.</summary>
-    public bool Finished => next >= commands.Count && steps.Count == 0;
+    public bool Finished => next >= commands.Count && frames.Remaining == 0;
 
     /// <summary>Reads and plays a script file; a fault throws, naming the file and the line.</summary>
     public static Func<InputFrame> Load(string path, float frameTime = 1f / 30f)
@@ -68,14 +60,9 @@ public sealed class ScriptFile
     public InputFrame Next()
     {
         // the first frames build the scenes: the script starts once the player's side is in play
-        if (next == 0 && steps.Count == 0 && !Ready()) return new InputFrame { pointerPosition = pointer };
-        while (steps.Count == 0 && next < commands.Count) commands[next++]();
-        var step = steps.Count > 0 ? steps.Dequeue() : new Step();
-        if (step.pointer is { } p) pointer = p;
-        var frame = new InputFrame { pointerPosition = pointer };
-        frame.touches.AddRange(tracker.Next(step.fingers, frameTime));
-        for (int i = 0; i < 3; i++) frame.buttons[i] = step.buttons[i];
-        frame.keys.UnionWith(step.keys);
+        if (next == 0 && frames.Remaining == 0 && !Ready()) return new InputFrame();
+        while (frames.Remaining == 0 && next < commands.Count) commands[next++]();
+        var frame = frames.Next();
         frame.keys.UnionWith(held);
         return frame;
     }
@@ -108,14 +95,14 @@ public sealed class ScriptFile
                     Arity(2, 3);
                     var at = P(0);
                     int frames = Count(v, 2, 1);
-                    return () => { if (ScreenPoint(at, line) is { } s) Touches(Enumerable.Repeat(s, frames).ToArray()); };
+                    return () => { if (ScreenPoint(at, line) is { } s) this.frames.Tap(s, frames); };
                 }
             case "drag":
                 {
                     Arity(5, 5);
                     Place from = P(0), to = P(2);
                     int frames = Count(v, 4, 1);
-                    return () => { if (ScreenPoint(from, line) is { } a && ScreenPoint(to, line) is { } b) Touches(Line(a, b, frames)); };
+                    return () => { if (ScreenPoint(from, line) is { } a && ScreenPoint(to, line) is { } b) this.frames.Drag(a, b, frames); };
                 }
             case "twofinger":
                 {
@@ -124,8 +111,7 @@ public sealed class ScriptFile
                     int frames = Count(v, 4, 1);
                     return () =>
                     {
-                        if (ScreenPoint(a, line) is { } sa && ScreenPoint(b, line) is { } sb)
-                            Touches(Enumerable.Repeat(sa, frames).ToArray(), Enumerable.Repeat(sb, frames).ToArray());
+                        if (ScreenPoint(a, line) is { } sa && ScreenPoint(b, line) is { } sb) this.frames.TwoFingerTap(sa, sb, frames);
                     };
                 }
             case "click":
@@ -133,7 +119,7 @@ public sealed class ScriptFile
                     Arity(2, 3);
                     var at = P(0);
                     int button = v.Length > 2 ? Button(v[2]) : 0;
-                    return () => { if (ScreenPoint(at, line) is { } s) MouseTrack(new[] { s }, button); };
+                    return () => { if (ScreenPoint(at, line) is { } s) frames.Click(s, button); };
                 }
             case "mousedrag":
                 {
@@ -141,24 +127,20 @@ public sealed class ScriptFile
                     Place from = P(0), to = P(2);
                     int frames = Count(v, 4, 1);
                     int button = v.Length > 5 ? Button(v[5]) : 0;
-                    return () => { if (ScreenPoint(from, line) is { } a && ScreenPoint(to, line) is { } b) MouseTrack(Line(a, b, frames), button); };
+                    return () => { if (ScreenPoint(from, line) is { } a && ScreenPoint(to, line) is { } b) this.frames.MouseDrag(a, b, frames, button); };
                 }
             case "move":
                 {
                     Arity(2, 2);
                     var at = P(0);
-                    return () => { if (ScreenPoint(at, line) is { } s) Add().pointer = s; };
+                    return () => { if (ScreenPoint(at, line) is { } s) frames.MoveMouse(s); };
                 }
             case "key":
                 {
                     Arity(1, 2);
                     var key = KeyOf(v[0]);
                     int frames = Count(v, 1, 1);
-                    return () =>
-                    {
-                        for (int i = 0; i < frames; i++) Add().keys.Add(key);
-                        Add();
-                    };
+                    return () => this.frames.Key(key, frames);
                 }
             case "hold":
                 {
@@ -178,13 +160,13 @@ public sealed class ScriptFile
                     float seconds = Number(v, 0, verb);
                     if (seconds < 0) throw new FormatException("a wait cannot be negative");
                     int frames = (int)Math.Ceiling(seconds / frameTime - 1e-6);
-                    return () => Wait(frames);
+                    return () => this.frames.Wait(frames);
                 }
             case "frames":
                 {
                     Arity(1, 1);
                     int frames = Count(v, 0, 1);
-                    return () => Wait(frames);
+                    return () => this.frames.Wait(frames);
                 }
             default: throw new FormatException($"unknown command '{w[0]}'");
         }
@@ -227,51 +209,6 @@ public sealed class ScriptFile
     }
 
     // ---- playing ----
-
-    Step Add()
-    {
-        var s = new Step();
-        steps.Enqueue(s);
-        return s;
-    }
-
-    void Wait(int frames)
-    {
-        for (int i = 0; i < frames; i++) Add();
-    }
-
-    static Vector2[] Line(Vector2 from, Vector2 to, int frames)
-    {
-        var points = new Vector2[frames + 1];
-        for (int i = 0; i <= frames; i++) points[i] = Vector2.Lerp(from, to, i / (float)frames);
-        return points;
-    }
-
-    /// <summary>Finger i at tracks[i][f] in frame f, lifted after its last point; one frame follows where the last show as ended.</summary>
-    void Touches(params Vector2[][] tracks)
-    {
-        int frames = tracks.Max(t => t.Length);
-        for (int f = 0; f < frames; f++)
-        {
-            var s = Add();
-            for (int i = 0; i < tracks.Length; i++)
-                if (f < tracks[i].Length) s.fingers.Add((i, tracks[i][f]));
-        }
-        Add();
-    }
-
-    /// <summary>The pointer moves to the first point, the button goes down there, stays down along the track and comes up at its end.</summary>
-    void MouseTrack(Vector2[] track, int button)
-    {
-        Add().pointer = track[0];
-        foreach (var p in track)
-        {
-            var s = Add();
-            s.pointer = p;
-            s.buttons[button] = true;
-        }
-        Add().pointer = track[^1];
-    }
 
     Vector2? ScreenPoint(Place place, int line)
     {
