@@ -16,12 +16,7 @@ public sealed class BattleWorld
 
     public BattleWorld(string map = "duel", bool clear = true, int seed = 1)
     {
-        Runtime.Reset();
-        Runtime.rethrowExceptions = true;
-        Log.toConsole = false;
-        Info.missions = null;
-        Info.mission = 0;
-        Info.pause = Info.story = Info.controlBlock = false;
+        GameStart.Reset();
         GameLaunch.Start(new GameOptions { map = map, seed = seed });
         host.Frame();
         if (!clear) return;

@@ -43,12 +43,7 @@ public sealed class TestWorld
 
     public TestWorld(Action<TestWorld> configure = null)
     {
-        Runtime.Reset();
-        Runtime.rethrowExceptions = true;
-        Log.toConsole = false;
-        Info.missions = null;
-        Info.mission = 0;
-        Info.pause = Info.story = Info.controlBlock = false;
+        GameStart.Reset();
         Info.contenders = System.Array.Empty<Contender>();
         Info.unitAll = new Dictionary<string, Statistic>();
         Info.races = System.Array.Empty<Race>();
