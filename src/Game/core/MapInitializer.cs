@@ -51,7 +51,12 @@ public partial class MapInitializer : Behaviour
             var site = lodes[i]?.transform;
             if (site == null || !site.IsTemplate) continue;
             var copy = SameNodeInCopy(source.node, node, site);
-            if (copy != null) lodes[i] = new LodeSerializable(copy);
+            if (copy != null)
+            {
+                var fresh = new LodeSerializable(copy);
+                fresh.AmountsFrom(lodes[i]);
+                lodes[i] = fresh;
+            }
             else Log.Error($"{node.name}: lode {i} sits on \"{site.name}\", which is not inside the map template.");
         }
     }
