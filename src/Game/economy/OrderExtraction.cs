@@ -25,6 +25,12 @@ public class OrderExtraction : Order
         range = resource.ExtractionRange();
     }
 
+    /// <summary>
+    /// The approach hands the slot back a hair outside the working distance (its arrival margin);
+    /// without this slack such a worker would walk, arrive and walk again without ever starting.
+    /// </summary>
+    public const float ArrivalTolerance = 0.05f;
+
     /// <summary>The clip whose play is one trip.</summary>
     public virtual string Clip => null;
 
@@ -40,7 +46,7 @@ public class OrderExtraction : Order
             return;
         }
         var at = Extension.ToVector2(resource.transform.position);
-        if (Vector2.Distance(Extension.ToVector2(data.Position()), at) > range)
+        if (Vector2.Distance(Extension.ToVector2(data.Position()), at) > range + ArrivalTolerance)
         {
             if (follow == null) follow = new OrderFollow(data, resource.transform, range, this, resource.Extractor());
             else follow.Renew(resource.transform, range, resource.Extractor());

@@ -82,6 +82,22 @@ public class GatheringTests
         Assert.Equal(4, Gathered(W.Player, gas));
     }
 
+    // the approach stops within its arrival margin (0.01) of the working distance, which must count as there
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_worker_the_approach_leaves_a_hair_outside_its_working_distance_still_works(bool gas)
+    {
+        e.MainBase();
+        Resource resource = gas ? e.Geyser(0, 0) : e.Field(0, 0);
+        if (gas) e.Refinery((Gas)resource);
+        var at = resource.transform.position;
+        var worker = W.Spawn(W.worker, W.Player, at.X + resource.ExtractionRange() + 0.009f, at.Y);
+        worker.ExtractionBegin(resource, e.Lode(0));
+        W.Steps(Trip(gas) + 1);
+        Assert.Equal(4, Gathered(W.Player, gas));
+    }
+
     [Fact]
     public void A_worker_sent_elsewhere_on_its_way_leaves_its_field_free()
     {
