@@ -22,7 +22,7 @@ static class Screenshot
                 Console.Error.WriteLine($"Could not save the screenshot to {file}: the picture could not be encoded as PNG.");
                 return false;
             }
-            OutputFile.Write(file, new ReadOnlySpan<byte>(png, size));
+            OutputFile.Write(file, new ReadOnlySpan<byte>(png, size).ToArray());
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -65,7 +65,15 @@ public static class OutputFile
     }
 
     /// <summary>Writes the whole of <paramref name="bytes"/> to <paramref name="path"/>, making its folders.</summary>
-    public static void Write(string path, ReadOnlySpan<byte> bytes)
+    public static void Write(string path, byte[] bytes) => Write(path, stream => stream.Write(bytes));
+
+    public static void WriteText(string path, string text) => Write(path, new UTF8Encoding(false).GetBytes(text));
+
+    /// <summary>
+    /// Makes the file at <paramref name="path"/> from what <paramref name="fill"/> writes, making its folders;
+    /// if anything fails on the way, the old file stays as it was and no temporary file is left.
+    /// </summary>
+    public static void Write(string path, Action<Stream> fill)
     {
         if (Problem(path) is { } problem) throw new OutputFileException(problem);
         var full = Path.GetFullPath(path);
@@ -75,7 +83,7 @@ public static class OutputFile
         {
             using (stream)
             {
-                stream.Write(bytes);
+                fill(stream);
                 stream.Flush(flushToDisk: true);
             }
             // looked at again just before the swap: something may have been put at the path since the check
@@ -88,8 +96,6 @@ public static class OutputFile
             throw;
         }
     }
-
-    public static void WriteText(string path, string text) => Write(path, new UTF8Encoding(false).GetBytes(text));
 
     static int made;
 
