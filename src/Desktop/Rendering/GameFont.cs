@@ -20,7 +20,7 @@ sealed class GameFont : IDisposable
 
     public GameFont()
     {
-        var file = Path.Combine(GameInfo.AssetsFolder, FileName);
+        var file = Assets.PathOf(FileName);
         if (!File.Exists(file))
         {
             Log.Error($"font file {file} does not exist; texts use the built-in font, without Polish or Russian letters");
