@@ -1,6 +1,5 @@
 using System.Numerics;
 using Outpost.Engine;
-using Outpost.Game;
 using Raylib_cs;
 
 namespace Outpost.Desktop.Rendering;

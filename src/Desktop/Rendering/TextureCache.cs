@@ -1,5 +1,4 @@
 using Outpost.Engine;
-using Outpost.Game;
 using Raylib_cs;
 
 namespace Outpost.Desktop.Rendering;
