@@ -136,6 +136,7 @@ public class MapFileTests
         { "story text as a path up", "resources = 50 0\n", "resources = 50 0\nstoryGeneral = ../../etc/passwd\n", 6, "storyGeneral: '../../etc/passwd' is not a text name" },
         { "story text as a rooted path", "resources = 50 0\n", "resources = 50 0\nstoryGeneral = /etc/passwd\n", 6, "storyGeneral: '/etc/passwd' is not a text name" },
         { "story language as a path", "resources = 50 0\n", "resources = 50 0\nstoryLanguages = m/a.en m/a.ru m/../a.pl\n", 6, "storyLanguages: 'm/../a.pl' is not a text name" },
+        { "story text name over 100 characters", "resources = 50 0\n", $"resources = 50 0\nstoryGeneral = m/{new string('a', 99)}\n", 6, "storyGeneral: 'm/aaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaa…' is not a text name" },
         { "story languages too few", "resources = 50 0\n", "resources = 50 0\nstoryLanguages = m/a.en m/a.ru\n", 6, "needs 3 values, found 2" },
         // a binary file names its first damaged line and repeats none of it
         { "control character", "name = tiny", "name = ti\u0000ny", 2, "holds a control character: this is not a text file" },
@@ -191,6 +192,8 @@ public class MapFileTests
     {
         var text = Tiny.Replace("resources = 50 0\n", "resources = 50 0\nstoryGeneral = missions/m1.speakers\nstoryLanguages = missions/m1.en missions/m1.ru missions/m1.pl\n");
         Assert.Equal("missions/m1.speakers", MapFile.Parse(text, "tiny.map", Names).storyGeneral);
+        var longest = "m/" + new string('a', 98);
+        Assert.Equal(longest, MapFile.Parse(text.Replace("missions/m1.speakers", longest), "tiny.map", Names).storyGeneral);
         var e = Assert.Throws<MapFileException>(() => MapFile.Parse(text, "tiny.map", Names, name => name != "missions/m1.ru"));
         Assert.Equal("tiny.map, line 7: storyLanguages: there is no text 'missions/m1.ru' in the assets", e.Message);
         e = Assert.Throws<MapFileException>(() => MapFile.Parse(text, "tiny.map", Names, _ => false));

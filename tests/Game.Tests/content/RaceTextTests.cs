@@ -98,7 +98,8 @@ public class RaceTextTests
         bytes.Insert(third, 0xC3);
         File.WriteAllBytes(assets.PathOf(Names), bytes.ToArray());
         Assets.root = assets.folder;
-        Assert.Equal($"{Names}, line 3: is not UTF-8 text", Assert.Throws<TextFileException>(() => RaceTexts.Lines("human", 0)).Message);
+        try { Assert.Equal($"{Names}, line 3: is not UTF-8 text", Assert.Throws<TextFileException>(() => RaceTexts.Lines("human", 0)).Message); }
+        finally { Assets.root = GameInfo.AssetsFolder; }
     }
 
     [Fact]

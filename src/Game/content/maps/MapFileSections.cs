@@ -8,6 +8,8 @@ namespace Outpost.Game.Content.Maps;
 sealed partial class MapFileReader
 {
     static readonly string[] RequiredMapKeys = ["name", "size", "camera", "resources"];
+    /// <summary>The longest name of a story text.</summary>
+    const int MaxTextName = 100;
 
     void MapKey(string line)
     {
@@ -38,12 +40,12 @@ sealed partial class MapFileReader
 
     /// <summary>
     /// A text resource's name: parts of letters, digits, '_', '-' and '.' joined by '/', as in
-    /// "missions/m1.speakers"; never empty, never a path out of the assets folder.
+    /// "missions/m1.speakers"; never empty or longer than 100 characters, never a path out of the assets folder.
     /// </summary>
     string TextName(string value, string key)
     {
         var parts = value.Split('/');
-        bool plain = value.Length is > 0 and <= 100 && parts.All(p =>
+        bool plain = value.Length is > 0 and <= MaxTextName && parts.All(p =>
             p.Length > 0 && p[0] != '.' && p.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-' or '.'));
         if (!plain)
             throw Fail($"{key}: '{Shorten(value)}' is not a text name (letters, digits, '_', '-' and '.', parts joined by '/', like missions/m1.speakers)");
