@@ -27,8 +27,11 @@ public class Resource
     /// <summary>The bound worker's side still owns the lode's live main base (asked while a worker is bound).</summary>
     public virtual bool Available(Lode lode) => occupier != null && Serves(lode, occupier.contender);
 
-    /// <summary>Free, and the lode's live main base belongs to <paramref name="data"/>'s side.</summary>
-    public virtual bool Available(Data data, Lode lode) => occupier == null && Serves(lode, data.contender);
+    /// <summary>
+    /// Free, and the lode's live main base belongs to <paramref name="data"/>'s side. A worker killed
+    /// at its resource never frees it, so one that is gone or dying counts as none.
+    /// </summary>
+    public virtual bool Available(Data data, Lode lode) => !IsStanding(occupier) && Serves(lode, data.contender);
 
     /// <summary>Used up: the field leaves the map.</summary>
     public virtual void End()

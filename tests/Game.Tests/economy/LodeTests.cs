@@ -29,6 +29,17 @@ public class LodeTests
     }
 
     [Fact]
+    public void A_field_whose_worker_was_killed_is_handed_out_again()
+    {
+        e.MainBase();
+        e.WorkerAt(e.Field(0, 0), e.Lode(0)).Health(null, -1e6f);
+        W.Steps(1);
+        var group = e.Workers(1);
+        e.Tap(group, e.Field(0, 3).transform);
+        Assert.Same(e.Field(0, 0), EconomyWorld.Working(group[0]));
+    }
+
+    [Fact]
     public void Only_a_geyser_with_a_refinery_takes_a_worker()
     {
         e.MainBase();
