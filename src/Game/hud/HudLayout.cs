@@ -21,18 +21,18 @@ public static class HudLayout
         var hud = new Node("Player HUD");
         hud.SetParent(root, false);
 
-        ui.resources = new[]
+        var words = HudTexts.Words(GameMaster.language);
+        ui.resources = new UIText[3];
+        ui.resourceLabels = new UIText[3];
+        for (int i = 0; i < ui.resources.Length; i++)
         {
-            Text(hud, "Minerals", 40, TextAlignment.Right),
-            Text(hud, "Gas", 40, TextAlignment.Right),
-            Text(hud, "Supply", 40, TextAlignment.Right),
-        };
-        foreach (var (label, i) in new[] { ("Minerals", 0), ("Gas", 1), ("Supply", 2) })
-        {
-            var caption = Text(ui.resources[i].node, label + " label", 28, TextAlignment.Right);
-            caption.text = label;
+            var name = ((HudTexts.Word)i).ToString();
+            ui.resources[i] = Text(hud, name, 40, TextAlignment.Right);
+            var caption = Text(ui.resources[i].node, name + " label", 28, TextAlignment.Right);
+            caption.text = words[i];
             caption.color = new Color(0.75f, 0.8f, 0.85f);
             caption.node.localPosition = new Vector3(-150, 0, 0);
+            ui.resourceLabels[i] = caption;
         }
         ui.selectionText = Text(hud, "Selection", 34, TextAlignment.Left);
         ui.selectionText.size = new Vector2(1400, 48);
@@ -40,7 +40,7 @@ public static class HudLayout
         ui.communique.size = new Vector2(1400, 56);
         ui.communique.color = new Color(1f, 0.9f, 0.4f, 0f);
         ui.pauseText = Text(hud, "Paused", 72, TextAlignment.Center);
-        ui.pauseText.text = "Paused";
+        ui.pauseText.text = words[(int)HudTexts.Word.Paused];
         ui.pauseText.size = new Vector2(600, 100);
         ui.pauseText.node.SetActive(Info.pause);
 
