@@ -12,6 +12,7 @@ namespace Outpost.Game;
 public static class HudLayout
 {
     static readonly Color SelectionFill = new(0.3f, 1f, 0.3f, 0.18f);
+    static readonly Color Backdrop = new(0.02f, 0.03f, 0.05f, 0.55f);
     const float Margin = 24f;
 
     public static void Build(UI ui)
@@ -22,6 +23,12 @@ public static class HudLayout
         hud.SetParent(root, false);
 
         var words = HudTexts.Words(GameMaster.language);
+        // first, so it lies under the lines: light words stay readable over white roofs and blue armies
+        ui.resourcesBackdrop = new Node("Resources backdrop").AddComponent<UIImage>();
+        ui.resourcesBackdrop.node.SetParent(hud, false);
+        ui.resourcesBackdrop.color = Backdrop;
+        ui.resourcesBackdrop.size = new Vector2(370, 164);
+        ui.resourcesBackdrop.raycastTarget = false;
         ui.resources = new UIText[3];
         ui.resourceLabels = new UIText[3];
         for (int i = 0; i < ui.resources.Length; i++)
@@ -61,6 +68,7 @@ public static class HudLayout
     public static void Anchor(UI ui)
     {
         var half = Canvas.Size * 0.5f;
+        if (ui.resourcesBackdrop.Alive()) ui.resourcesBackdrop.node.localPosition = new Vector3(half.X - Margin / 2 - 185, half.Y - Margin / 2 - 82, 0);
         for (int i = 0; i < ui.resources.Length; i++)
             if (ui.resources[i].Alive()) ui.resources[i].node.localPosition = new Vector3(half.X - Margin - 100, half.Y - Margin - 24 - i * 48, 0);
         if (ui.selectionText.Alive()) ui.selectionText.node.localPosition = new Vector3(-half.X + Margin + 700, -half.Y + Margin + 24, 0);

@@ -19,6 +19,8 @@ public partial class UI : Behaviour
     public UIText[] resources = System.Array.Empty<UIText>();
     /// <summary>The captions of <see cref="resources"/>, in the player's language.</summary>
     public UIText[] resourceLabels = System.Array.Empty<UIText>();
+    /// <summary>The dark panel under the resource line.</summary>
+    public UIImage resourcesBackdrop;
     /// <summary>The selection groups, the current one in brackets.</summary>
     public UIText selectionText;
     /// <summary>Shown exactly while the game is paused (the pause menu comes with the full HUD).</summary>
