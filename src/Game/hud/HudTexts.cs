@@ -23,8 +23,8 @@ public static class HudTexts
         if (language < 0 || language >= InformationOrder.Languages.Length) language = 0;
         var path = TextPath(language);
         string[] lines;
-        try { lines = TextResources.Load(path).Replace("\r", "").Split('\n'); }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        try { lines = TextResources.Lines(path); }
+        catch (Exception e) when (e is IOException or TextFileException or UnauthorizedAccessException)
         {
             Log.Error($"{e.Message} The HUD speaks English.");
             return words;
@@ -33,7 +33,7 @@ public static class HudTexts
         {
             var line = k < lines.Length ? lines[k].Trim() : "";
             if (line.Length > 0) words[k] = line;
-            else Log.Error($"{Path.Combine(TextResources.folder, path)}:{k + 1}: the word for \"{English[k]}\" is missing; the English one is shown.");
+            else Log.Error(new TextFileException(path, k + 1, $"the word for \"{English[k]}\" is missing; the English one is shown").Message);
         }
         return words;
     }

@@ -25,7 +25,7 @@ public class HudLanguageTests
     [Fact]
     public void A_damaged_or_missing_translation_names_the_file_and_line_and_shows_english()
     {
-        var old = TextResources.folder;
+        var old = Assets.root;
         var folder = Directory.CreateTempSubdirectory("outpost-hud-").FullName;
         var log = new List<string>();
         void Collect(string line) => log.Add(line);
@@ -34,10 +34,10 @@ public class HudLanguageTests
         {
             Directory.CreateDirectory(Path.Combine(folder, "texts"));
             File.WriteAllText(Path.Combine(folder, "texts", "hud.pl.txt"), "Minerały\n\n");
-            TextResources.folder = folder;
+            Assets.root = folder;
             Assert.Equal(new[] { "Minerały", "Gas", "Supply", "Paused" }, HudTexts.Words(2));
-            Assert.Contains(log, l => l.StartsWith("error: ") && l.Contains("hud.pl.txt:2:") && l.Contains("\"Gas\""));
-            Assert.Contains(log, l => l.Contains("hud.pl.txt:4:"));
+            Assert.Contains(log, l => l.StartsWith("error: ") && l.Contains("hud.pl.txt, line 2:") && l.Contains("\"Gas\""));
+            Assert.Contains(log, l => l.Contains("hud.pl.txt, line 4:"));
 
             log.Clear();
             Assert.Equal(new[] { "Minerals", "Gas", "Supply", "Paused" }, HudTexts.Words(1));
@@ -46,7 +46,7 @@ public class HudLanguageTests
         finally
         {
             Log.Written -= Collect;
-            TextResources.folder = old;
+            Assets.root = old;
             Directory.Delete(folder, true);
         }
     }
