@@ -104,6 +104,9 @@ public partial class MapInitializer : Behaviour
         player.race = Info.races.Length > 0 ? Info.races[0] : null;
         ContendersCreate(player);
         foreach (var army in armyInfos) army.Create(node.name);
+        // the fog's first pass ran before these armies stood, and an opening dialogue stops game time:
+        // without this the player's own units would wait in fog for the next pass
+        FogOfWar.UpdatePass();
         player.ResourcesUpdate();
         Story.TextsSplit(storyGeneral, StoryLanguage());
         var camera = Camera.main;
