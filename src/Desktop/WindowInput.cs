@@ -22,6 +22,7 @@ sealed class WindowInput
             (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
             (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
             (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
+            (Key.Home, KeyboardKey.Home), (Key.End, KeyboardKey.End),
         };
         for (int i = 0; i < 26; i++) map.Add((Key.A + i, KeyboardKey.A + i));
         for (int i = 0; i < 10; i++) map.Add((Key.Alpha0 + i, KeyboardKey.Zero + i));

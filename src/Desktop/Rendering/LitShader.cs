@@ -17,14 +17,17 @@ sealed unsafe class LitShader : IDisposable
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec2 vertexTexCoord;
         in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform mat4 fogFromWorld;
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec2 fragFogPoint;
+        out vec2 fragTexCoord;
         void main()
         {
+            fragTexCoord = vertexTexCoord;
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
             // affine in the world position, so interpolating it gives each fragment's own point exactly
@@ -39,6 +42,7 @@ sealed unsafe class LitShader : IDisposable
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec2 fragFogPoint;
+        in vec2 fragTexCoord;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
@@ -49,6 +53,9 @@ sealed unsafe class LitShader : IDisposable
         uniform float fogOn;
         uniform sampler2D fogMap;
         uniform vec4 fogColor;
+        uniform float textured;
+        uniform sampler2D texture0;
+        uniform float time;
         out vec4 finalColor;
         vec3 fogged(vec3 color)
         {
@@ -58,24 +65,40 @@ sealed unsafe class LitShader : IDisposable
             float cover = texture(fogMap, fragFogPoint).a;
             return mix(clamp(color, 0.0, 1.0), fogColor.rgb, cover * fogColor.a);
         }
+        // the ground's picture: its alpha is 1 on land and at most 0.5 on water (0 deep), so the water alone moves
+        vec3 ground(inout vec3 n)
+        {
+            vec4 t = texture(texture0, fragTexCoord);
+            float wet = 1.0 - smoothstep(0.5, 0.8, t.a);
+            if (wet <= 0.0) return t.rgb;
+            vec2 p = fragPosition.xy;
+            float a = sin(p.x * 2.3 + p.y * 1.1 + time * 1.3) + sin(p.x * -1.2 + p.y * 2.9 + time * 1.7);
+            float b = sin(p.x * 5.1 - p.y * 3.7 - time * 2.1) * 0.5;
+            n = normalize(n + wet * vec3(0.05 * (a + b), 0.05 * (a - b), 0.0));
+            // a band of foam along the shore, breathing in and out
+            float foam = smoothstep(0.3, 0.5, t.a) * (1.0 - smoothstep(0.5, 0.8, t.a)) * (0.6 + 0.4 * sin(time * 1.5 + p.x * 0.7 + p.y * 0.9));
+            return mix(t.rgb, vec3(0.85, 0.9, 0.9), foam * 0.5) + wet * 0.025 * (a + b);
+        }
         void main()
         {
             if (unlit > 0.5) { finalColor = vec4(fogged(colDiffuse.rgb), colDiffuse.a); return; }
             vec3 n = normalize(fragNormal);
+            vec3 albedo = colDiffuse.rgb;
+            if (textured > 0.5) albedo *= ground(n);
             vec3 toLight = -normalize(lightDirection);
             float diffuse = max(dot(n, toLight), 0.0);
             // a faint light from the opposite side keeps shaded faces apart from each other
             float fill = max(dot(n, -toLight), 0.0) * 0.15;
             vec3 toView = normalize(viewPosition - fragPosition);
             float highlight = pow(max(dot(n, normalize(toLight + toView)), 0.0), 32.0) * 0.25 * step(0.0, dot(n, toLight));
-            vec3 lit = colDiffuse.rgb * (ambientColor + lightColor * (diffuse + fill)) + lightColor * highlight;
+            vec3 lit = albedo * (ambientColor + lightColor * (diffuse + fill)) + lightColor * highlight;
             finalColor = vec4(fogged(lit + emissionColor), colDiffuse.a);
         }
         """;
 
     public Shader shader;
     readonly int lightDirection, lightColor, ambientColor, emissionColor, viewPosition, unlit;
-    readonly int fogOn, fogFromWorld, fogColor;
+    readonly int fogOn, fogFromWorld, fogColor, textured, time;
 
     /// <summary>The material slot the fog's picture rides in: the library binds a material's maps for each draw.</summary>
     public const MaterialMapIndex FogSlot = MaterialMapIndex.Occlusion;
@@ -94,6 +117,8 @@ sealed unsafe class LitShader : IDisposable
         fogOn = Raylib.GetShaderLocation(shader, "fogOn");
         fogFromWorld = Raylib.GetShaderLocation(shader, "fogFromWorld");
         fogColor = Raylib.GetShaderLocation(shader, "fogColor");
+        textured = Raylib.GetShaderLocation(shader, "textured");
+        time = Raylib.GetShaderLocation(shader, "time");
         shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = Raylib.GetShaderLocation(shader, "fogMap");
     }
 
@@ -107,11 +132,15 @@ sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(shader, viewPosition, eye, ShaderUniformDataType.Vec3);
     }
 
-    public void SetSurface(Vector3 emission, bool isUnlit)
+    public void SetSurface(Vector3 emission, bool isUnlit, bool isTextured = false)
     {
         Raylib.SetShaderValue(shader, emissionColor, emission, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, unlit, isUnlit ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, textured, isTextured ? 1f : 0f, ShaderUniformDataType.Float);
     }
+
+    /// <summary>Seconds that move the water: the game's time since the map loaded, so a paused game stills it too.</summary>
+    public void SetTime(float seconds) => Raylib.SetShaderValue(shader, time, seconds, ShaderUniformDataType.Float);
 
     /// <summary>Sets this frame's fog; its picture goes into <paramref name="surface"/>'s <see cref="FogSlot"/>.</summary>
     public void SetFog(Fog fog, ref Raylib_cs.Material surface)
