@@ -23,6 +23,7 @@ public sealed class CommandLine
     public string map = "sandbox";
     public float? seconds;
     public string report;
+    public string frameTimes;
     public string script;
     public int seed = 1;
     public byte language;
@@ -67,6 +68,7 @@ public sealed class CommandLine
         Name("--map", "NAME", "the map to play, from the game's maps folder (default: sandbox)", (c, v) => c.map = v),
         Seconds("--seconds", "S", "run S seconds of game time (at most 86400, a day), then exit", (c, v) => c.seconds = v),
         Output("--report", "FILE", "at exit, write a JSON snapshot of the world to FILE", (c, v) => c.report = v),
+        Output("--frame-times", "FILE", "at exit, write how long each frame took, in milliseconds, one a line, to FILE (frames then run as fast as they can, each one step of the game)", (c, v) => c.frameTimes = v),
         Text("--script", "FILE", "replay a file of player input through the game's input", (c, v) => c.script = v),
         Count("--seed", "S", "seed of the game's random numbers, 0 or more (default 1)", (c, v) => c.seed = v, least: 0),
         Choice("--language", "L", "interface language: en, ru or pl (default en)", new[] { "en", "ru", "pl" }, (c, v) => c.language = v),
@@ -125,6 +127,8 @@ public sealed class CommandLine
             throw new CommandLineException("--headless needs --seconds S: without a window the run must know when to stop.");
         if (result.headless && result.screenshot != null)
             throw new CommandLineException("--screenshot needs the window: leave out --headless.");
+        if (result.headless && result.frameTimes != null)
+            throw new CommandLineException("--frame-times times the window's frames: leave out --headless.");
         return result;
     }
 

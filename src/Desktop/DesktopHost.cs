@@ -18,7 +18,7 @@ sealed class DesktopHost
     /// game seconds have passed since the map loaded; returns the exit code.
     /// A script, when given, stands in for the window's input.
     /// </summary>
-    public int Run(int? frames, string screenshot, float? seconds = null, Func<InputFrame> script = null)
+    public int Run(int? frames, string screenshot, float? seconds = null, Func<InputFrame> script = null, string frameTimes = null)
     {
         // the window library crashes outright when it finds no display, or one with no server behind it, so ask first
         if (XDisplay.Problem() is { } noDisplay)
@@ -55,12 +55,15 @@ sealed class DesktopHost
             var ui = new UIRenderer(font, textures);
             var input = new WindowInput();
             int frameRate = -1;
+            // timed frames are not held back to the frame rate, and each still moves the game on by one step of it
+            var times = frameTimes != null ? new FrameTimes(frameTimes) : null;
             for (int frame = 1; !Raylib.WindowShouldClose(); frame++)
             {
-                if (Time.targetFrameRate != frameRate) Raylib.SetTargetFPS(frameRate = Time.targetFrameRate);
+                int cap = times != null ? 0 : Time.targetFrameRate;
+                if (cap != frameRate) Raylib.SetTargetFPS(frameRate = cap);
                 Screen.width = Raylib.GetScreenWidth();
                 Screen.height = Raylib.GetScreenHeight();
-                float dt = frame == 1 ? 1f / Math.Max(1, Time.targetFrameRate) : Raylib.GetFrameTime();
+                float dt = frame == 1 || times != null ? 1f / Math.Max(1, Time.targetFrameRate) : Raylib.GetFrameTime();
 
                 var read = input.Read(dt);
                 Input.SetFrame(script != null ? script() : read);
@@ -75,8 +78,10 @@ sealed class DesktopHost
                 if (last && screenshot != null && !Screenshot.Save(screenshot)) code = 1;
                 Raylib.EndDrawing();
                 Runtime.EndFrame();
+                times?.Lap();
                 if (last) break;
             }
+            if (times != null && !times.Write()) code = 1;
         }
         AudioListener.backend = null;
         audio?.Dispose();

@@ -40,7 +40,7 @@ public static class Program
         {
             ContentGallery.Register(options.gallery);
             SceneManager.LoadSceneAdditive(ContentGallery.Name);
-            return Finish(new DesktopHost().Run(options.frames, options.screenshot));
+            return Finish(new DesktopHost().Run(options.frames, options.screenshot, frameTimes: options.frameTimes));
         }
         if (options.demo)
         {
@@ -68,7 +68,7 @@ public static class Program
             else
             {
                 GameLaunch.Start(game);
-                code = new DesktopHost().Run(options.frames, options.screenshot, options.seconds, script);
+                code = new DesktopHost().Run(options.frames, options.screenshot, options.seconds, script, options.frameTimes);
             }
             if (options.report != null && !WriteReport(options.report)) code = BrokenFile;
             return Finish(code);

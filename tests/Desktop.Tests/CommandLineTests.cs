@@ -29,6 +29,8 @@ public class CommandLineTests
     [InlineData("--help=yes", "takes no value")]
     [InlineData("--screenshot a.png", "--screenshot needs --frames")]
     [InlineData("--frames 2 --screenshot shot.jpg", "must end in .png")]
+    [InlineData("--headless --seconds 1 --frame-times t.txt", "--frame-times times the window's frames")]
+    [InlineData("--frame-times", "--frame-times needs a value")]
     public void Refuses_what_it_cannot_use_and_says_why(string line, string message)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(Split(line)));
@@ -57,6 +59,7 @@ public class CommandLineTests
     [InlineData("--gallery action", null)]
     [InlineData("--gallery everything", "--gallery takes one of all, units, action, not 'everything'")]
     [InlineData("--map duel", null)]
+    [InlineData("--frames 5 --frame-times out/times.txt", null)]
     [InlineData("--map=", "--map needs a name, and the one given is empty")]
     [InlineData("--map= ", "--map needs a name")]
     [InlineData("--language pl", null)]

@@ -21,10 +21,15 @@ sealed unsafe class LitShader : IDisposable
         in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform mat4 fogFromWorld;
+        uniform float textured;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec2 fragFogPoint;
         out vec2 fragTexCoord;
+        out vec3 fragLight;
         void main()
         {
             fragTexCoord = vertexTexCoord;
@@ -32,7 +37,12 @@ sealed unsafe class LitShader : IDisposable
             fragPosition = world.xyz;
             // affine in the world position, so interpolating it gives each fragment's own point exactly
             fragFogPoint = (fogFromWorld * world).xy;
-            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            // the ground is never squashed, so it skips the costly inverse that scaled parts need
+            mat3 turn = mat3(instanceTransform);
+            fragNormal = normalize((textured > 0.5 ? turn : transpose(inverse(turn))) * vertexNormal);
+            // the ground is lit at its corners: its flat stretches and small facets need no more, and it covers the screen
+            vec3 toLight = -normalize(lightDirection);
+            fragLight = ambientColor + lightColor * (max(dot(fragNormal, toLight), 0.0) + 0.15 * max(dot(fragNormal, -toLight), 0.0));
             gl_Position = mvp * world;
         }
         """;
@@ -43,6 +53,7 @@ sealed unsafe class LitShader : IDisposable
         in vec3 fragNormal;
         in vec2 fragFogPoint;
         in vec2 fragTexCoord;
+        in vec3 fragLight;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
@@ -66,32 +77,31 @@ sealed unsafe class LitShader : IDisposable
             return mix(clamp(color, 0.0, 1.0), fogColor.rgb, cover * fogColor.a);
         }
         // the ground's picture: its alpha is 1 on land and at most 0.5 on water (0 deep), so the water alone moves
-        vec3 ground(inout vec3 n)
+        vec3 ground()
         {
             vec4 t = texture(texture0, fragTexCoord);
+            if (t.a >= 0.8) return t.rgb;
             float wet = 1.0 - smoothstep(0.5, 0.8, t.a);
-            if (wet <= 0.0) return t.rgb;
             vec2 p = fragPosition.xy;
             float a = sin(p.x * 2.3 + p.y * 1.1 + time * 1.3) + sin(p.x * -1.2 + p.y * 2.9 + time * 1.7);
             float b = sin(p.x * 5.1 - p.y * 3.7 - time * 2.1) * 0.5;
-            n = normalize(n + wet * vec3(0.05 * (a + b), 0.05 * (a - b), 0.0));
-            // a band of foam along the shore, breathing in and out
+            // a band of foam along the shore, breathing in and out, and ripples that catch the light
             float foam = smoothstep(0.3, 0.5, t.a) * (1.0 - smoothstep(0.5, 0.8, t.a)) * (0.6 + 0.4 * sin(time * 1.5 + p.x * 0.7 + p.y * 0.9));
-            return mix(t.rgb, vec3(0.85, 0.9, 0.9), foam * 0.5) + wet * 0.025 * (a + b);
+            float glint = pow(max(a + b, 0.0) / 2.5, 6.0) * 0.25;
+            return mix(t.rgb, vec3(0.85, 0.9, 0.9), foam * 0.5) + wet * (0.03 * (a + b) + glint);
         }
         void main()
         {
             if (unlit > 0.5) { finalColor = vec4(fogged(colDiffuse.rgb), colDiffuse.a); return; }
+            if (textured > 0.5) { finalColor = vec4(fogged(colDiffuse.rgb * ground() * fragLight), colDiffuse.a); return; }
             vec3 n = normalize(fragNormal);
-            vec3 albedo = colDiffuse.rgb;
-            if (textured > 0.5) albedo *= ground(n);
             vec3 toLight = -normalize(lightDirection);
             float diffuse = max(dot(n, toLight), 0.0);
             // a faint light from the opposite side keeps shaded faces apart from each other
             float fill = max(dot(n, -toLight), 0.0) * 0.15;
             vec3 toView = normalize(viewPosition - fragPosition);
             float highlight = pow(max(dot(n, normalize(toLight + toView)), 0.0), 32.0) * 0.25 * step(0.0, dot(n, toLight));
-            vec3 lit = albedo * (ambientColor + lightColor * (diffuse + fill)) + lightColor * highlight;
+            vec3 lit = colDiffuse.rgb * (ambientColor + lightColor * (diffuse + fill)) + lightColor * highlight;
             finalColor = vec4(fogged(lit + emissionColor), colDiffuse.a);
         }
         """;

@@ -110,9 +110,21 @@ sealed unsafe class SceneRenderer : IDisposable
         {
             if (c is Renderer) hasRenderer = true;
             else if (c is Light l && sceneLight == null) sceneLight = l;
+            else if (c is Concealment { concealed: true })
+            {
+                Hide(node);
+                return;
+            }
         }
         if (hasRenderer) drawn.Add((node, world));
         foreach (var child in node.Children) Walk(child, world, false);
+    }
+
+    /// <summary>A concealed subtree is not drawn, and says so.</summary>
+    static void Hide(Node node)
+    {
+        foreach (var c in node.Components) if (c is Renderer r) r.isVisible = false;
+        foreach (var child in node.Children) Hide(child);
     }
 
     void Sort(ViewVolume view)

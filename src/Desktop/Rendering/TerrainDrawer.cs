@@ -86,26 +86,21 @@ sealed unsafe class TerrainDrawer : IDisposable
     static Chunk BuildChunk(TerrainImage image, int cx, int cy, int w, int h)
     {
         int s = TerrainImage.Steps;
-        int i0 = cx * s, j0 = cy * s, i1 = (cx + w) * s, j1 = (cy + h) * s;
-        bool flat = true;
-        for (int j = j0; j <= j1 && flat; j++)
-            for (int i = i0; i <= i1; i++)
-                if (image.HeightAt(i, j) != 0f) { flat = false; break; }
         var m = new TerrainMesh(image);
-        // a flat chunk needs its corners only
-        int across = flat ? 2 : i1 - i0 + 1, up = flat ? 2 : j1 - j0 + 1;
-        for (int b = 0; b < up; b++)
-            for (int a = 0; a < across; a++)
+        for (int y = cy; y < cy + h; y++)
+        {
+            // runs of level cells are one quad each; a cell with slopes gets every one of its height points
+            int x = cx;
+            while (x < cx + w)
             {
-                int i = flat ? (a == 0 ? i0 : i1) : i0 + a, j = flat ? (b == 0 ? j0 : j1) : j0 + b;
-                m.Point(i, j);
+                if (!Level(image, x, y, out float level)) { m.Cell(x * s, y * s); x++; continue; }
+                int end = x + 1;
+                while (end < cx + w && Level(image, end, y, out float next) && next == level) end++;
+                m.Flat(x * s, y * s, end * s, (y + 1) * s);
+                x = end;
             }
-        for (int b = 0; b + 1 < up; b++)
-            for (int a = 0; a + 1 < across; a++)
-            {
-                int k = b * across + a;
-                m.Quad(k, k + 1, k + across + 1, k + across);
-            }
+        }
+        int i0 = cx * s, j0 = cy * s, i1 = (cx + w) * s, j1 = (cy + h) * s;
         // the walls where the map ends
         if (cy == 0) m.Wall(i0, j0, i1, j0, new Vector3(0, -1, 0));
         if (cy + h == image.height) m.Wall(i1, j1, i0, j1, new Vector3(0, 1, 0));
@@ -117,23 +112,57 @@ sealed unsafe class TerrainDrawer : IDisposable
         return new Chunk { mesh = mesh, centre = centre, radius = radius };
     }
 
+    /// <summary>Whether every height point of a cell, its edges included, is at one height: then its neighbours' edges meet it without a gap.</summary>
+    static bool Level(TerrainImage image, int x, int y, out float level)
+    {
+        int s = TerrainImage.Steps;
+        level = image.HeightAt(x * s, y * s);
+        for (int j = y * s; j <= (y + 1) * s; j++)
+            for (int i = x * s; i <= (x + 1) * s; i++)
+                if (image.HeightAt(i, j) != level) return false;
+        return true;
+    }
+
     /// <summary>The points and triangles of one chunk, in drawing axes (height is +z).</summary>
     sealed class TerrainMesh(TerrainImage image)
     {
         readonly List<Vector3> positions = new(), normals = new();
         readonly List<Vector2> uvs = new();
         readonly List<ushort> indices = new();
-        int start;
 
         static float X(int i) => i / (float)TerrainImage.Steps - 0.5f;
 
-        public void Point(int i, int j)
+        void Point(int i, int j)
         {
             float step = 1f / TerrainImage.Steps;
             // the slope from the neighbours' heights
             float dx = (image.HeightAt(i + 1, j) - image.HeightAt(i - 1, j)) / (2 * step);
             float dy = (image.HeightAt(i, j + 1) - image.HeightAt(i, j - 1)) / (2 * step);
             Add(new Vector3(X(i), X(j), image.HeightAt(i, j)), Vector3.Normalize(new Vector3(-dx, -dy, 1)), Uv(X(i), X(j)));
+        }
+
+        /// <summary>A level rectangle between two height points, facing up.</summary>
+        public void Flat(int i0, int j0, int i1, int j1)
+        {
+            int first = positions.Count;
+            float z = image.HeightAt(i0, j0);
+            foreach (var (i, j) in new[] { (i0, j0), (i1, j0), (i1, j1), (i0, j1) })
+                Add(new Vector3(X(i), X(j), z), Vector3.UnitZ, Uv(X(i), X(j)));
+            AddTriangles(first, first + 1, first + 2, first + 3);
+        }
+
+        /// <summary>One cell from its lower left height point: every point of it, and two triangles between each four.</summary>
+        public void Cell(int i0, int j0)
+        {
+            int n = TerrainImage.Steps + 1, first = positions.Count;
+            for (int b = 0; b < n; b++)
+                for (int a = 0; a < n; a++) Point(i0 + a, j0 + b);
+            for (int b = 0; b + 1 < n; b++)
+                for (int a = 0; a + 1 < n; a++)
+                {
+                    int k = first + b * n + a;
+                    AddTriangles(k, k + 1, k + n + 1, k + n);
+                }
         }
 
         Vector2 Uv(float x, float y) => new((x + 0.5f) / image.width, (y + 0.5f) / image.height);
@@ -143,13 +172,6 @@ sealed unsafe class TerrainDrawer : IDisposable
             positions.Add(p);
             normals.Add(n);
             uvs.Add(uv);
-        }
-
-        /// <summary>Two triangles, counter-clockwise seen from above, over points counted from this chunk's first.</summary>
-        public void Quad(int a, int b, int c, int d)
-        {
-            indices.Add((ushort)(start + a)); indices.Add((ushort)(start + b)); indices.Add((ushort)(start + c));
-            indices.Add((ushort)(start + a)); indices.Add((ushort)(start + c)); indices.Add((ushort)(start + d));
         }
 
         /// <summary>A wall down from the ground's edge between two points of it, facing <paramref name="outward"/>, in the edge's colour.</summary>
@@ -175,6 +197,7 @@ sealed unsafe class TerrainDrawer : IDisposable
             }
         }
 
+        /// <summary>Two triangles over four points, counter-clockwise as they are given.</summary>
         void AddTriangles(int a, int b, int c, int d)
         {
             indices.Add((ushort)a); indices.Add((ushort)b); indices.Add((ushort)c);

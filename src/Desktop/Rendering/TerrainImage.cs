@@ -117,7 +117,7 @@ public sealed class TerrainImage
 
     // ---- the picture ----
 
-    static readonly Vector3 Grass = new(0.33f, 0.44f, 0.24f), DryGrass = new(0.47f, 0.47f, 0.28f);
+    static readonly Vector3 Grass = new(0.31f, 0.45f, 0.23f), DryGrass = new(0.41f, 0.48f, 0.26f);
     static readonly Vector3 Gravel = new(0.47f, 0.41f, 0.3f), Pebble = new(0.3f, 0.28f, 0.25f), PaleStone = new(0.62f, 0.58f, 0.5f);
     static readonly Vector3 Stone = new(0.5f, 0.47f, 0.44f), Crack = new(0.28f, 0.26f, 0.25f);
     static readonly Vector3 Deep = new(0.08f, 0.2f, 0.36f), Shallow = new(0.2f, 0.42f, 0.52f), Sand = new(0.66f, 0.6f, 0.42f);

@@ -39,6 +39,7 @@ public partial class Control : Behaviour
     public readonly DesktopControls desktop = new();
     /// <summary>The wheel's zoom, the middle-button pan and the centring keys.</summary>
     public readonly CameraControls view = new();
+    public readonly HoverMarker hover = new();
 
     /// <summary>
     /// How far the camera stands above the map: the design's −<see cref="CameraZ"/> up close, up to
@@ -79,6 +80,8 @@ public partial class Control : Behaviour
     protected override void OnUpdate()
     {
         if (cameraScreen.x != Screen.width || cameraScreen.y != Screen.height) CameraPosition(Vector3.Zero);
+        // the bars answer Alt and the selection also while the game is paused
+        Data.BarsFrame(player, Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt));
         if (Info.controlBlock) return;
         int touches = Input.touchCount;
         if (touches == 2) TwoFingers();
@@ -88,6 +91,7 @@ public partial class Control : Behaviour
         {
             desktop.Frame(this);
             view.Frame(this);
+            hover.Frame(this, Input.pointerPosition);
         }
         view.Glide(this);
         if (cameraMovement.Length() > 0.01f)
