@@ -19,6 +19,8 @@ public class Initializer : Behaviour
         Library.player = player;
         Library.match = match;
         Info.sceneParent = sceneParent;
+        // a mission sets its own limits when it starts; a map without one offers everything
+        UI.campaignLimits = null;
         Progress.GetMissionStatus();
         if (Library.ui.Alive()) Library.ui.AchievementColor();
         match.activeDatas.Capacity = Math.Max(match.activeDatas.Capacity, 256);

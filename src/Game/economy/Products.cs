@@ -13,12 +13,6 @@ public class Product : ICapability
     public Information GetInformation() => product.GetInformation();
 }
 
-/// <summary>A command-panel entry that starts the placement of a building.</summary>
-public class ProductBuilding : Product
-{
-    public ProductBuilding(IProduct product) : base(product) { }
-}
-
 /// <summary>A sub-panel of entries (a worker's build menus).</summary>
 public class ProductCollection : ICapability
 {
