@@ -14,8 +14,9 @@ public partial class Data
         Deactivate();
         OrderOverwriteTry();
         order = newOrder;
-        newOrder.Begin();
+        // before Begin: an order that gives up at once and idles its entity leaves it idle
         idle = false;
+        newOrder.Begin();
     }
 
     /// <summary>Move with (true) or without engaging.</summary>

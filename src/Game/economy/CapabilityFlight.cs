@@ -29,7 +29,8 @@ public class Capability_Uplift : CapabilityCounting
     public static void Pose(Data data, float t)
     {
         data.ModelPosition(Vector3.Lerp(Vector3.Zero, Engine.flyPosition, t));
-        data.ModelRotation(Quaternion.Slerp(Engine.buildingRotation, Engine.usualRotation, t));
+        // the ends exactly, not as a blend happens to round them
+        data.ModelRotation(t <= 0f ? Engine.buildingRotation : t >= 1f ? Engine.usualRotation : Quaternion.Slerp(Engine.buildingRotation, Engine.usualRotation, t));
     }
 
     public override void End()
