@@ -33,6 +33,7 @@ public class PlayerBuilding : IPlayerAction
         {
             var model = Node.Instantiate(template.GetChild(0), buildingModel);
             model.localPosition = Vector3.Zero;
+            SeeThrough(model);
         }
         var markers = Main.Conceive("Markers", buildingModel);
         if (building.extractor)
@@ -53,6 +54,27 @@ public class PlayerBuilding : IPlayerAction
         buildingModel.position = Away;
         buildingModel.AddComponent<PlacementPointer>().placement = this;
         if (Library.ui.Alive()) Library.ui.CapabilityConfirm();
+    }
+
+    static readonly Dictionary<Material, Material> ghostLooks = new();
+
+    /// <summary>The ghost is drawn half see-through, so the markers show through it; its team parts take the player's colour.</summary>
+    static void SeeThrough(Node model)
+    {
+        var team = Library.stock.Alive() ? Library.stock.teamMaterial : null;
+        var own = Library.player.Alive() ? Library.player.color : null;
+        foreach (var r in model.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            var look = ReferenceEquals(r.material, team) && own != null ? own : r.material;
+            if (look == null) continue;
+            if (!ghostLooks.TryGetValue(look, out var ghost))
+            {
+                ghost = look.Clone();
+                ghost.color = new Color(look.color.r, look.color.g, look.color.b, 0.55f);
+                ghostLooks[look] = ghost;
+            }
+            r.material = ghost;
+        }
     }
 
     static Node Marker(Node parent)
@@ -238,6 +260,8 @@ public class PlacementPointer : Behaviour
 {
     public PlayerBuilding placement;
     Vector2? pointerSeen;
+    /// <summary>The button went down on the map while the placement was pending: only such a click places.</summary>
+    bool pressed;
 
     protected override void OnUpdate()
     {
@@ -246,9 +270,13 @@ public class PlacementPointer : Behaviour
         if (Input.touchCount > 0 || !Input.mousePresent) return;
         var pointer = Input.pointerPosition;
         bool moved = pointerSeen.HasValue && pointerSeen.Value != pointer;
-        bool click = Input.GetMouseButtonUp(0);
         pointerSeen = pointer;
-        if ((!moved && !click) || Control.PointerOverUI()) return;
+        bool overUI = Control.PointerOverUI();
+        if (Input.GetMouseButtonDown(0)) pressed = !overUI;
+        // the release of the click that opened the placement is not a placement
+        bool click = Input.GetMouseButtonUp(0) && pressed;
+        if (Input.GetMouseButtonUp(0)) pressed = false;
+        if ((!moved && !click) || overUI) return;
         if (!control.Hit(pointer, placement.GetLayer(), out var hit)) return;
         placement.Action(hit);
         if (click) control.ActionEnd();
