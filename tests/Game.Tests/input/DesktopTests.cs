@@ -14,6 +14,8 @@ public class DesktopTests
     [Fact]
     public void A_left_drag_draws_the_rectangle_and_selects_on_release()
     {
+        // a script's map points must show in the window: look lower
+        Library.control.cameraTransform.position -= new Vector3(0, 2, 0);
         var file = ScriptFile.Parse("mousedrag world 4 4 8 8 6", "t.script", w.host.frameTime);
         w.host.inputSource = file.Next;
         w.host.Frames(5);
@@ -111,6 +113,7 @@ public class DesktopTests
     {
         var action = new RecordingAction();
         Library.control.ActionSet(action);
+        Library.control.cameraTransform.position -= new Vector3(0, 2, 0);
         PlayerWorld.Play(w, "click world 12 4");
         Assert.Equal(new[] { "action 12 4" }, action.calls);
     }

@@ -92,6 +92,8 @@ public class GestureTests
 
         // 0.26 s: the rectangle between the fingers selects, and nothing is commanded
         var orders = new[] { marine.order, other.order };
+        // a script's map points must show in the window: look lower
+        Library.control.cameraTransform.position -= new Vector3(0, 2, 0);
         PlayerWorld.Play(w, "frames 10\ntwofinger world 4 4 8 8 13");
         Assert.Equal(new[] { marine, other }, w.Player.army);
         Assert.Equal(orders, new[] { marine.order, other.order });
@@ -115,6 +117,7 @@ public class GestureTests
     {
         var action = new RecordingAction();
         Library.control.ActionSet(action);
+        Library.control.cameraTransform.position -= new Vector3(0, 2, 0);
         PlayerWorld.Play(w, gesture);
         Assert.Equal(new[] { call }, action.calls);
         Assert.Equal(call == "cancel", Library.control.action == null);
