@@ -22,6 +22,8 @@ public class Initializer : Behaviour
         // a mission sets its own limits when it starts; a map without one offers everything
         UI.campaignLimits = null;
         Progress.GetMissionStatus();
+        // outside a mission every definition is offered; a mission's routine narrows this after the start
+        UI.campaignLimits = Info.unitAll.Keys.ToArray();
         if (Library.ui.Alive()) Library.ui.AchievementColor();
         match.activeDatas.Capacity = Math.Max(match.activeDatas.Capacity, 256);
         match.aggressors.Capacity = Math.Max(match.aggressors.Capacity, 256);
