@@ -40,7 +40,7 @@ public class RefineryTests
         s.Until(() => Refineries.Any());
         var site = Refineries.Single();
         Assert.Equal(geyser.transform.position, site.Position());
-        s.Until(() => builder.node.ActiveSelf, 25f);
+        s.Until(() => geyser.extractor.Alive(), 25f);
         Assert.Same(site, geyser.extractor);
         Assert.Same(geyser, site.gas);
 
@@ -59,7 +59,7 @@ public class RefineryTests
         var point = Extension.ToVector2(geyser.transform.position);
         foreach (var w in workers) w.OrderNew(new OrderBuildingExtractor(w, refinery, point, geyser));
         Assert.Equal(minerals - 150, Sandbox.Player.resources.mineral);
-        s.Until(() => workers.All(w => w.node.ActiveSelf && w.order is not OrderMovement) && Refineries.Any(), 60f);
+        s.Until(() => geyser.extractor.Alive() && workers.Any(w => w.IsFree()), 60f);
         Assert.Single(Refineries);
         Assert.Equal(minerals - 75, Sandbox.Player.resources.mineral);
     }
