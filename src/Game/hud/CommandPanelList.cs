@@ -65,7 +65,7 @@ public class CommandPanelList : Behaviour
     {
         while (lines.Count < now.Count) lines.Add(Line(lines.Count));
         var half = Canvas.Size * 0.5f;
-        float top = half.Y - 200f;
+        float top = half.Y - 230f;
         back.node.localPosition = new Vector3(half.X - Margin - Width / 2, top - now.Count * LineHeight / 2 + LineHeight / 2, 0);
         back.size = new Vector2(Width + 16, now.Count * LineHeight + 8);
         back.node.SetActive(now.Count > 0);
