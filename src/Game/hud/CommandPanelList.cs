@@ -11,7 +11,7 @@ namespace Outpost.Game;
 /// </summary>
 public class CommandPanelList : Behaviour
 {
-    const float LineHeight = 40f, Width = 460f, Margin = 24f;
+    const float LineHeight = 40f, Width = 540f, Margin = 24f;
     static readonly Color Usable = new(0.95f, 0.95f, 0.9f), Dimmed = new(0.6f, 0.6f, 0.6f, 0.7f), Queue = new(1f, 0.85f, 0.5f);
 
     public UI ui;
