@@ -30,14 +30,30 @@ public partial class Map
         if (Vector2.Distance(start, meta) < 0.2f) return false;
         Point goal = Cell(meta), from = Cell(start);
         if (IsOutOfRange(goal)) return false;
-        SetFunc(gridSize);
         bool openTarget = targetBuildingPosition.HasValue;
+        // a body standing where it cannot stand (a building landed on it, a push, the map) first
+        // steps to the nearest spot it can stand on, and the search starts there
+        // (a large body counts as standing where it can when the block of its cell or of its centre fits)
+        Vector2? stepOut = null;
+        if (!SpotFree(start, gridSize) && func(from.x, from.y))
+        {
+            var free = Rings(BodyCell(start, gridSize));
+            if (!func(free.x, free.y))
+            {
+                stepOut = BodyCentre(free, gridSize);
+                from = free;
+            }
+        }
+        SetFunc(gridSize);
+        // the goal moves to the nearest cell the body itself fits on (a large body's block, not just its cell)
         if (!openTarget && func(goal.x, goal.y))
         {
-            goal = PointEmpty(new Vector3(meta.X, meta.Y, 0));
+            goal = Rings(goal);
             if (func(goal.x, goal.y)) return false;
         }
         pathEnd = meta;
+        // the exact goal replaces the last corner only where the body can stand on it
+        pathEndFree = openTarget || SpotFree(meta, gridSize);
         if (openTarget) search.OpenFootprint(targetBuildingPosition.Value, targetBuildingGridSize);
         diffrence = gridSize == 1 ? Vector2.Zero : new Vector2(0.5f, 0.5f);
         int k = search.Run(from, goal, gridSize == 1);
@@ -49,18 +65,23 @@ public partial class Map
             return false;
         }
         Sketch(search.closed, search.closedParent, k, from, goal);
+        if (stepOut is { } spot) path.Insert(0, spot);
         return true;
     }
 
+    /// <summary>Whether the body can stand on <see cref="pathEnd"/>, so that <see cref="Path"/> may put it in place of the last corner.</summary>
+    static bool pathEndFree = true;
+
     /// <summary>
-    /// Puts the exact goal in place of the last corner and returns <see cref="path"/> itself.
-    /// An empty or missing path becomes the one goal point, so a caller always has somewhere to walk.
+    /// Puts the exact goal in place of the last corner and returns <see cref="path"/> itself; a goal
+    /// the body cannot stand on (water, rock, off the map) leaves the free goal corner the search
+    /// reached. An empty or missing path becomes the one goal point, so a caller always has somewhere to walk.
     /// </summary>
     public static List<Vector2> Path()
     {
         path ??= new List<Vector2>();
         if (path.Count == 0) path.Add(pathEnd);
-        else path[^1] = pathEnd;
+        else if (pathEndFree) path[^1] = pathEnd;
         return path;
     }
 
