@@ -59,14 +59,18 @@ public static partial class Physics2D
         return inside;
     }
 
+    static readonly Queue<Rigidbody2D> pressing = new();
+
     /// <summary>
-    /// A standing body with a push limit is moved by walking bodies at most that far from where it
-    /// came to rest: at the limit it slides round its rest spot to the side it is already on,
-    /// out of the walker's way, and stops there. Away from walkers it is free (a heap spreads as
-    /// far as it needs), and its rest spot follows it so that the limit counts from where it stands.
+    /// A standing body with a push limit is moved by walking bodies, and by what they push before
+    /// them, at most that far from where it came to rest: at the limit it slides round its rest spot
+    /// to the side it is already on, out of the walker's way, and stops there. Away from walkers it
+    /// is free (a heap spreads as far as it needs), and its rest spot follows it so that the limit
+    /// counts from where it stands.
     /// </summary>
     static void HoldStanding()
     {
+        Press();
         foreach (var rb in bodies)
         {
             var b = rb.body;
@@ -80,16 +84,15 @@ public static partial class Physics2D
             var away = p - rest;
             float off = away.Length(), limit = rb.pushLimit;
             if (off <= limit) continue;
-            var walker = SteeredToucher(b);
             var dir = away / off;
-            if (walker == null)
+            if (rb.presser == null)
             {
                 rb.rest = p - dir * limit;
                 continue;
             }
-            var heading = walker.steerVelocity;
-            var fromWalker = p - new Vector2(walker.body.Position.X, walker.body.Position.Y);
-            float side = Cross(heading, fromWalker);
+            var heading = rb.pressHeading;
+            var fromPresser = p - new Vector2(rb.presser.body.Position.X, rb.presser.body.Position.Y);
+            float side = Cross(heading, fromPresser);
             var tangent = new Vector2(-dir.Y, dir.X);
             if (Cross(heading, tangent) * (side == 0 ? 1 : side) < 0) tangent = -tangent;
             var held = rest + Vector2.Normalize(dir * limit + tangent * (off - limit)) * limit;
@@ -98,13 +101,55 @@ public static partial class Physics2D
         }
     }
 
-    static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
+    /// <summary>
+    /// Marks the standing bodies that walkers press on this step: those a steered body touches, and
+    /// on from them those they touch in turn, each with the heading of the walker at the head of the chain.
+    /// </summary>
+    static void Press()
+    {
+        pressing.Clear();
+        foreach (var rb in bodies)
+        {
+            rb.presser = null;
+            if (rb.steered && rb.body != null)
+            {
+                rb.pressHeading = rb.steerVelocity;
+                pressing.Enqueue(rb);
+            }
+        }
+        while (pressing.Count > 0)
+        {
+            var rb = pressing.Dequeue();
+            for (var edge = rb.body.ContactList; edge != null; edge = edge.Next)
+            {
+                if (!edge.Contact.IsTouching || !edge.Contact.Enabled || edge.Other.Tag is not Rigidbody2D other) continue;
+                if (other.steered || other.presser != null || float.IsPositiveInfinity(other.pushLimit) || other.body.BodyType != BodyType.Dynamic) continue;
+                other.presser = rb;
+                other.pressHeading = rb.pressHeading;
+                pressing.Enqueue(other);
+            }
+        }
+    }
 
-    /// <summary>A body steered this step whose shapes touch <paramref name="b"/>'s, or null.</summary>
-    static Rigidbody2D SteeredToucher(Body b)
+    /// <summary>
+    /// The solver starts each step from the pushes of the last one; after a change of mass those
+    /// would throw a body that just got light (a walker stopping among heavy walkers) across the map.
+    /// </summary>
+    internal static void ForgetPushes(Body b)
     {
         for (var edge = b.ContactList; edge != null; edge = edge.Next)
-            if (edge.Contact.IsTouching && edge.Contact.Enabled && edge.Other.Tag is Rigidbody2D other && other.steered) return other;
-        return null;
+        {
+            var manifold = edge.Contact.Manifold;
+            for (int i = 0; i < manifold.PointCount; i++)
+            {
+                var point = manifold.Points[i];
+                point.NormalImpulse = 0;
+                point.TangentImpulse = 0;
+                manifold.Points[i] = point;
+            }
+            edge.Contact.Manifold = manifold;
+        }
     }
+
+    static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 }

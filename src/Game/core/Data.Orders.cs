@@ -21,8 +21,9 @@ public partial class Data
         Deactivate();
         OrderOverwriteTry();
         order = newOrder;
-        newOrder.Begin();
+        // before Begin: an order that gives up in its Begin makes the entity idle, and that must stand
         idle = false;
+        newOrder.Begin();
     }
 
     /// <summary>Move with (true) or without engaging.</summary>
