@@ -15,7 +15,7 @@ public static class GameLaunch
     public static void Start(GameOptions options)
     {
         Rng.SetSeed(options.seed);
-        TextResources.folder = options.assets;
+        Assets.root = options.assets;
         GameMaster.language = options.language;
         GameMaster.difficulty = options.difficulty;
         GameScenes.Prepare(options.map);
