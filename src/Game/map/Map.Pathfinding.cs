@@ -52,8 +52,6 @@ public partial class Map
             if (func(goal.x, goal.y)) return false;
         }
         pathEnd = meta;
-        // the exact goal replaces the last corner only where the body can stand on it
-        pathEndFree = openTarget || SpotFree(meta, gridSize);
         if (openTarget) search.OpenFootprint(targetBuildingPosition.Value, targetBuildingGridSize);
         diffrence = gridSize == 1 ? Vector2.Zero : new Vector2(0.5f, 0.5f);
         int k = search.Run(from, goal, gridSize == 1);
@@ -69,19 +67,18 @@ public partial class Map
         return true;
     }
 
-    /// <summary>Whether the body can stand on <see cref="pathEnd"/>, so that <see cref="Path"/> may put it in place of the last corner.</summary>
-    static bool pathEndFree = true;
-
     /// <summary>
-    /// Puts the exact goal in place of the last corner and returns <see cref="path"/> itself; a goal
-    /// the body cannot stand on (water, rock, off the map) leaves the free goal corner the search
-    /// reached. An empty or missing path becomes the one goal point, so a caller always has somewhere to walk.
+    /// Puts the exact goal in place of the last corner and returns <see cref="path"/> itself.
+    /// An empty or missing path becomes the one goal point, so a caller always has somewhere to walk.
+    /// A goal in blocked ground stays exact: a follow or an approach arrives within its range of the
+    /// thing it heads for, and the walls of blocked ground stop it short of walking in (a plain
+    /// move's goal is moved to free ground by the move itself).
     /// </summary>
     public static List<Vector2> Path()
     {
         path ??= new List<Vector2>();
         if (path.Count == 0) path.Add(pathEnd);
-        else if (pathEndFree) path[^1] = pathEnd;
+        else path[^1] = pathEnd;
         return path;
     }
 
