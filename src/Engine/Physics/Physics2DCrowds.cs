@@ -7,7 +7,7 @@ namespace Outpost.Engine;
 // Crowds: bodies dropped on one spot, and standing bodies in the way of walking ones.
 public static partial class Physics2D
 {
-    static readonly Dictionary<long, int> spots = new();
+    static readonly Dictionary<(int x, int y), int> spots = new();
     // golden angle: each further body on a spot goes out a little further, at a new bearing
     const float SpreadAngle = 2.39996323f, SpotSize = 1e-3f;
     const int SpreadTries = 64;
@@ -27,7 +27,7 @@ public static partial class Physics2D
             var b = rb.body;
             if (b == null || b.BodyType != BodyType.Dynamic || b.FixtureList.Count == 0) continue;
             var p = b.Position;
-            long key = ((long)MathF.Round(p.X / SpotSize) << 32) ^ (uint)(int)MathF.Round(p.Y / SpotSize);
+            var key = ((int)MathF.Round(p.X / SpotSize), (int)MathF.Round(p.Y / SpotSize));
             spots.TryGetValue(key, out int k);
             if (k == 0) { spots[key] = 1; continue; }
             float spacing = MathF.Max(0.05f, b.FixtureList[0].Shape.Radius);
