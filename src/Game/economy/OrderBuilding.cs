@@ -13,6 +13,8 @@ public class OrderBuilding : Order
 {
     /// <summary>A path search gives up this close to its goal, so a worker this much beyond its reach still counts as there.</summary>
     public const float ArrivalSlack = 0.2f;
+    /// <summary>Back from its walk, a worker that blocked ground or a crowd held this much beyond its reach still counts as there.</summary>
+    public const float WalkSlack = 1f;
 
     public Building building;
     public Data buildingNew;
@@ -20,7 +22,7 @@ public class OrderBuilding : Order
     /// <summary>Construction progress in health points.</summary>
     public float health;
     public Vector2 point;
-    bool paid;
+    bool paid, walked;
 
     public OrderBuilding(Data data, Building building, Vector2 point) : base(data)
     {
@@ -38,10 +40,15 @@ public class OrderBuilding : Order
         quit = false;
         var p = Extension.ToVector2(data.Position());
         float range = building.BuildingRange();
-        if (Vector2.Distance(p, point) > range + ArrivalSlack)
+        float distance = Vector2.Distance(p, point);
+        if (distance > range + (walked ? WalkSlack : ArrivalSlack))
         {
-            if (Library.map.Alive() && Library.map.PathFind(p, point, data, null))
+            // one walk: a worker it could not bring near gives up rather than walking for ever
+            if (!walked && Library.map.Alive() && Library.map.PathFind(p, point, data, null))
+            {
+                walked = true;
                 Replace(new OrderMovement(data, new List<Vector2>(Map.Path()), this, range));
+            }
             else Cancel();
             return;
         }
