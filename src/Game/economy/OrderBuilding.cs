@@ -162,9 +162,7 @@ public class OrderBuildingExtractor : OrderBuilding
     public override void End()
     {
         base.End();
-        buildingNew.gas = gas;
-        gas.extractor = buildingNew;
-        // GATHERING HAND-OVER: once gathering lands, the builder starts on its geyser here:
-        // data.ExtractionBegin(gas, Map.LodeGet(gas.transform));
+        gas.ExtractorOccupy(buildingNew);
+        if (Library.map.Alive()) data.ExtractionBegin(gas, Library.map.LodeGet(gas.transform));
     }
 }

@@ -132,21 +132,11 @@ public class PlayerBuilding : IPlayerAction
         gas != null && gas.transform.Alive() && !gas.extractor.Alive() &&
         Physics2D.OverlapPoint(Extension.ToVector2(gas.transform.position), Layer.buildingGround) == null;
 
-    /// <summary>The geyser of a resource node, or none.</summary>
-    public static Gas GasOf(Node node)
-    {
-        if (!node.Alive() || !Library.map.Alive()) return null;
-        foreach (var lode in Library.map.lodes)
-            foreach (var resource in lode.gas)
-                if (resource is Gas g && g.transform == node) return g;
-        return null;
-    }
-
     public void Action(RaycastHit hit)
     {
         if (building.extractor)
         {
-            var tapped = GasOf(hit.node);
+            var tapped = hit.node.Alive() && Library.map.Alive() ? Library.map.GasGet(hit.node) : null;
             // a tap on a mineral field leaves the ghost where it is
             if (tapped == null) return;
             gas = tapped;

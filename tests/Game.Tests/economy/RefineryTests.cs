@@ -43,6 +43,8 @@ public class RefineryTests
         s.Until(() => geyser.extractor.Alive(), 25f);
         Assert.Same(site, geyser.extractor);
         Assert.Same(geyser, site.gas);
+        // its builder starts on the gas at once
+        Assert.True(builder.order is OrderExtraction || builder.order is OrderMovement { order: OrderExtraction }, builder.order.GetType().Name);
 
         // a geyser that carries a refinery leaves the ghost where it was
         var next = new PlayerBuilding(refinery);
