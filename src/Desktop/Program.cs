@@ -55,6 +55,8 @@ public static class Program
             seed = options.seed,
             language = options.language,
             difficulty = options.difficulty,
+            languageGiven = options.languageGiven,
+            difficultyGiven = options.difficultyGiven,
         };
         try
         {
