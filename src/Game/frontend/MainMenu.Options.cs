@@ -36,7 +36,7 @@ public partial class MainMenu
         var words = MenuTexts.Current;
         if (musicValue.Alive()) musicValue.text = Percent(PlayerOptions.MusicVolume);
         if (effectsValue.Alive()) effectsValue.text = Percent(PlayerOptions.EffectsVolume);
-        if (displayValue.Alive()) displayValue.text = words[FullscreenNow ? MenuTexts.Word.Fullscreen : MenuTexts.Word.Window];
+        if (displayValue.Alive()) displayValue.text = words[PlayerOptions.FullscreenNow ? MenuTexts.Word.Fullscreen : MenuTexts.Word.Window];
         if (advertsValue.Alive()) advertsValue.text = words[PlayerOptions.Advertising ? MenuTexts.Word.On : MenuTexts.Word.Off];
         if (buttonAdvert.Alive()) buttonAdvert.SetActive(PlayerOptions.Advertising);
     }
@@ -57,7 +57,7 @@ public partial class MainMenu
 
     public void DisplayToggle()
     {
-        PlayerOptions.FullscreenSet(!FullscreenNow);
+        PlayerOptions.FullscreenToggle();
         OptionsShow();
     }
 
@@ -67,8 +67,6 @@ public partial class MainMenu
         OptionsShow();
     }
 
-    // the window says what it is; without one the stored choice is all there is
-    static bool FullscreenNow => Application.hasWindow ? Application.fullScreen : PlayerOptions.Fullscreen;
 
     void SupportNote(SupportPage.Result result)
     {

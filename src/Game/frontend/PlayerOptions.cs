@@ -53,7 +53,10 @@ public static class PlayerOptions
     }
 
     /// <summary>Alt+Enter, F11 and the options' display button: the other mode, remembered.</summary>
-    public static void FullscreenToggle() => FullscreenSet(!Application.fullScreen);
+    public static void FullscreenToggle() => FullscreenSet(!FullscreenNow);
+
+    /// <summary>The window says what it is; without one the stored choice is all there is.</summary>
+    public static bool FullscreenNow => Application.hasWindow ? Application.fullScreen : Fullscreen;
 
     public static void AdvertisingSet(bool value) => SettingsStore.SetInt(AdvertisingKey, value ? 1 : 0);
 

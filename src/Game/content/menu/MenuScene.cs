@@ -24,7 +24,10 @@ public static class MenuScene
     /// <summary>The map shown behind the menu: the first mission's when there is one.</summary>
     public static string BackgroundMap(string[] missions) => missions.Length > 0 ? missions[0] : "sandbox";
 
-    public static void Build(Scene scene)
+    /// <summary>Builds the scene; the menu's missions are the campaign's unless others are given (tests).</summary>
+    public static MainMenu Build(Scene scene) => Build(CampaignMaps.Templates());
+
+    public static MainMenu Build(Node[] campaignMissions)
     {
         var missions = CampaignMaps.Names();
         if (MapFile.Names().Contains(BackgroundMap(missions)))
@@ -40,13 +43,14 @@ public static class MenuScene
         var menu = new Node("MainMenu").AddComponent<MainMenu>();
         menu.canvas = canvasNode;
         menu.songMenu = Sounds.MenuMusic;
-        menu.campaignMissions = CampaignMaps.Templates();
+        menu.campaignMissions = campaignMissions;
 
         Windows(menu, canvasNode);
         Title(menu, canvasNode);
         var back = Button(menu, canvasNode, "Back", MenuTexts.Word.Back, new Vector2(0, -452), menu.Return, width: 320);
         menu.buttonReturn = back.node;
         back.node.SetActive(false);
+        return menu;
     }
 
     static void Title(MainMenu menu, Node canvas)

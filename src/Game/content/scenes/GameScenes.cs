@@ -30,7 +30,7 @@ public static class GameScenes
         mapData = mapName != null ? MapFile.LoadNamed(mapName, KnownDefinitions()) : null;
         RaceTexts.CheckAll();
         mapTemplate = mapData != null ? MapTemplateBuilder.Build(mapData) : null;
-        SceneManager.Register(MenuIndex, "Menu", MenuScene.Build);
+        SceneManager.Register(MenuIndex, "Menu", scene => MenuScene.Build(scene));
         SceneManager.Register(GameIndex, "Game", BuildGameScene);
         SceneManager.Register(-1, GameMaster.MapScene, BuildMapScene);
     }
