@@ -19,7 +19,7 @@ public static class MenuScene
     static readonly Color QuietText = new(0.75f, 0.8f, 0.86f);
     static readonly Color MarkNeutral = new(0.2f, 0.24f, 0.3f, 0.95f);
 
-    const float ButtonWidth = 580, ButtonHeight = 84, Row = 104;
+    const float ButtonWidth = 580, ButtonHeight = 84, Row = 104, OptionRow = 90;
 
     /// <summary>The map shown behind the menu: the first mission's when there is one.</summary>
     public static string BackgroundMap(string[] missions) => missions.Length > 0 ? missions[0] : "sandbox";
@@ -115,11 +115,11 @@ public static class MenuScene
 
     static void Missions(MainMenu menu, Node canvas)
     {
-        var window = Window(canvas, "Missions", 1500, 680, -40);
-        Text(window, "Heading", MenuTexts.Word.MissionsTitle, 52, new Vector2(600, 70), new Vector2(-390, 270), TitleColor);
+        var window = Window(canvas, "Missions", 1500, 630, -85);
+        Text(window, "Heading", MenuTexts.Word.MissionsTitle, 52, new Vector2(600, 70), new Vector2(-390, 185), TitleColor);
         var list = new Node("List");
         list.SetParent(window, false);
-        list.localPosition = new Vector3(-390, -20, 0);
+        list.localPosition = new Vector3(-390, -70, 0);
         var parent = new Node("Entries");
         parent.SetParent(list, false);
         menu.missionParent = parent;
@@ -132,32 +132,32 @@ public static class MenuScene
         // the selected mission: its three marks, its status, and the start
         for (int i = 0; i < 3; i++)
         {
-            var mark = Image(window, "Achievement" + i, new Vector2(760, 76), MarkNeutral, new Vector2(330, 210 - 92 * i));
+            var mark = Image(window, "Achievement" + i, new Vector2(760, 76), MarkNeutral, new Vector2(330, 160 - 92 * i));
             menu.missionAchievments[i] = Plain(mark.node, "Text", "", 30, new Vector2(730, 70), Vector2.Zero, Color.White);
         }
-        menu.missionStatus = Plain(window, "Status", "", 36, new Vector2(760, 110), new Vector2(330, -90), QuietText);
-        Button(menu, window, "Start", MenuTexts.Word.Start, new Vector2(330, -230), menu.MissionBegin, width: 420);
+        menu.missionStatus = Plain(window, "Status", "", 36, new Vector2(760, 110), new Vector2(330, -140), QuietText);
+        Button(menu, window, "Start", MenuTexts.Word.Start, new Vector2(330, -285), menu.MissionBegin, width: 420);
     }
 
     static void Options(MainMenu menu, Node canvas)
     {
-        var window = Window(canvas, "Options", 1000, 700, -30);
-        Text(window, "Heading", MenuTexts.Word.OptionsTitle, 52, new Vector2(900, 70), new Vector2(0, 270), TitleColor);
-        float y = 170;
+        var window = Window(canvas, "Options", 1000, 630, -85);
+        Text(window, "Heading", MenuTexts.Word.OptionsTitle, 52, new Vector2(900, 70), new Vector2(0, 185), TitleColor);
+        float y = 100;
         Label(window, MenuTexts.Word.Language, y);
         Button(menu, window, "LanguageChoice", MenuTexts.Word.LanguageTitle, new Vector2(190, y), () => menu.WindowShow("Language"), width: 420);
-        y -= Row;
+        y -= OptionRow;
         Label(window, MenuTexts.Word.Difficulty, y);
         Button(menu, window, "DifficultyChoice", MenuTexts.Word.DifficultyTitle, new Vector2(190, y), () => menu.WindowShow("Difficulty"), width: 420);
-        y -= Row;
+        y -= OptionRow;
         menu.musicValue = Stepper(menu, window, "Music", MenuTexts.Word.MusicVolume, y, menu.MusicChange);
-        y -= Row;
+        y -= OptionRow;
         menu.effectsValue = Stepper(menu, window, "Effects", MenuTexts.Word.EffectsVolume, y, menu.EffectsChange);
-        y -= Row;
+        y -= OptionRow;
         Label(window, MenuTexts.Word.Display, y);
         var display = Button(menu, window, "Display", null, new Vector2(190, y), menu.DisplayToggle, width: 420);
         menu.displayValue = display.node.GetComponentInChildren<UIText>(true);
-        y -= Row;
+        y -= OptionRow;
         Label(window, MenuTexts.Word.Adverts, y);
         var adverts = Button(menu, window, "Adverts", null, new Vector2(190, y), menu.AdvertsToggle, width: 420);
         menu.advertsValue = adverts.node.GetComponentInChildren<UIText>(true);
@@ -166,7 +166,7 @@ public static class MenuScene
     static UIText Stepper(MainMenu menu, Node window, string name, MenuTexts.Word word, float y, Action<int> change)
     {
         Label(window, word, y);
-        Button(menu, window, name + "Down", null, new Vector2(30, y), () => change(-1), width: 100).node.GetComponentInChildren<UIText>(true).text = "−";
+        Button(menu, window, name + "Down", null, new Vector2(30, y), () => change(-1), width: 100).node.GetComponentInChildren<UIText>(true).text = "-";
         var value = Plain(window, name + "Value", "", 38, new Vector2(200, 70), new Vector2(190, y), Color.White);
         Button(menu, window, name + "Up", null, new Vector2(350, y), () => change(1), width: 100).node.GetComponentInChildren<UIText>(true).text = "+";
         return value;
