@@ -37,6 +37,11 @@ public static class Runtime
     public static bool rethrowExceptions;
     public static int HookExceptions { get; private set; }
 
+    /// <summary>Scenes built since the process started: a host sees from it that a frame carried a load's stall.</summary>
+    public static int SceneLoads { get; private set; }
+
+    static Runtime() => SceneManager.SceneLoaded += _ => SceneLoads++;
+
     /// <summary>Clears every scene, behaviour, routine and clock: a fresh engine.</summary>
     public static void Reset()
     {
