@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Outpost.Engine;
 
 namespace Outpost.Desktop;
 
@@ -27,6 +28,8 @@ public sealed class CommandLine
     public byte language;
     public byte difficulty = 1;
 
+    static readonly string[] GalleryLayouts = { "all", "units", "action" };
+
     sealed record Option(string name, string valueName, string description, Action<CommandLine, string> apply);
 
     static Option Switch(string name, string description, Action<CommandLine> apply) =>
@@ -35,37 +38,49 @@ public sealed class CommandLine
     static Option Text(string name, string valueName, string description, Action<CommandLine, string> apply) =>
         new(name, valueName, description, apply);
 
-    static Option Count(string name, string valueName, string description, Action<CommandLine, int> apply) =>
+    /// <summary>The longest run --seconds asks for: a day of game time.</summary>
+    public const float MaxSeconds = 24 * 60 * 60;
+
+    static Option Count(string name, string valueName, string description, Action<CommandLine, int> apply, int least = 1) =>
         new(name, valueName, description, (c, v) =>
         {
-            if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
-                throw new CommandLineException($"{name} needs a whole number of at least 1, not '{v}'.");
+            if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < least)
+                throw new CommandLineException($"{name} needs a whole number from {least} to {int.MaxValue}, not '{v}'.");
             apply(c, n);
         });
+
+    static Option Name(string name, string valueName, string description, Action<CommandLine, string> apply) =>
+        new(name, valueName, description, (c, v) =>
+            apply(c, string.IsNullOrWhiteSpace(v) ? throw new CommandLineException($"{name} needs a name, and the one given is empty.") : v));
+
+    /// <summary>A file the program will write: refused now, before the run, if it could not be written then.</summary>
+    static Option Output(string name, string valueName, string description, Action<CommandLine, string> apply) =>
+        new(name, valueName, description, (c, v) =>
+            apply(c, OutputFile.Problem(v) is { } problem ? throw new CommandLineException($"{name} {problem}.") : v));
 
     static readonly Option[] Options =
     {
         Count("--frames", "N", "render N frames, then exit", (c, v) => c.frames = v),
-        Text("--screenshot", "FILE", "with --frames: save the last frame as a PNG picture in FILE (ending in .png)", (c, v) =>
+        Output("--screenshot", "FILE", "with --frames: save the last frame as a PNG picture in FILE (ending in .png)", (c, v) =>
             c.screenshot = v.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? v : throw new CommandLineException($"--screenshot saves PNG pictures only: the file name must end in .png, not '{v}'.")),
         Switch("--headless", "run the game without a window (needs --seconds)", c => c.headless = true),
-        Text("--map", "NAME", "the map to play, from the game's maps folder (default: sandbox)", (c, v) => c.map = v),
-        Seconds("--seconds", "S", "run S seconds of game time, then exit", (c, v) => c.seconds = v),
-        Text("--report", "FILE", "at exit, write a JSON snapshot of the world to FILE", (c, v) => c.report = v),
+        Name("--map", "NAME", "the map to play, from the game's maps folder (default: sandbox)", (c, v) => c.map = v),
+        Seconds("--seconds", "S", "run S seconds of game time (at most 86400, a day), then exit", (c, v) => c.seconds = v),
+        Output("--report", "FILE", "at exit, write a JSON snapshot of the world to FILE", (c, v) => c.report = v),
         Text("--script", "FILE", "replay a file of player input through the game's input", (c, v) => c.script = v),
-        Count("--seed", "S", "seed of the game's random numbers (default 1)", (c, v) => c.seed = v),
+        Count("--seed", "S", "seed of the game's random numbers, 0 or more (default 1)", (c, v) => c.seed = v, least: 0),
         Choice("--language", "L", "interface language: en, ru or pl (default en)", new[] { "en", "ru", "pl" }, (c, v) => c.language = v),
         Choice("--difficulty", "D", "0 easy, 1 normal, 2 hard (default 1)", new[] { "0", "1", "2" }, (c, v) => c.difficulty = v),
         Switch("--demo", "open the engine's demo scene instead of the game", c => c.demo = true),
-        Text("--gallery", "LAYOUT", "show the models side by side instead of the game: all, units, action", (c, v) => c.gallery = v),
+        Choice("--gallery", "LAYOUT", "show the models side by side instead of the game: all, units, action", GalleryLayouts, (c, v) => c.gallery = GalleryLayouts[v]),
         Switch("--help", "print this help and exit", c => c.help = true),
     };
 
     static Option Seconds(string name, string valueName, string description, Action<CommandLine, float> apply) =>
         new(name, valueName, description, (c, v) =>
         {
-            if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !(s > 0) || float.IsInfinity(s))
-                throw new CommandLineException($"{name} needs a number of seconds above 0, not '{v}'.");
+            if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !(s > 0) || s > MaxSeconds)
+                throw new CommandLineException($"{name} needs a number of seconds above 0 and at most {MaxSeconds} (24 hours), not '{v}'.");
             apply(c, s);
         });
 
@@ -121,6 +136,12 @@ public sealed class CommandLine
         sb.AppendLine("Options:");
         int width = Options.Max(o => Label(o).Length) + 2;
         foreach (var o in Options) sb.AppendLine("  " + Label(o).PadRight(width) + o.description);
+        sb.AppendLine();
+        sb.AppendLine("Exit codes:");
+        sb.AppendLine("  0  the run ended as asked");
+        sb.AppendLine("  1  a file could not be read or written (a broken map, script or text; the report or screenshot), or no display");
+        sb.AppendLine("  2  a bad option (the message says what is wrong)");
+        sb.AppendLine("  3  the game's own code threw an exception during the run (the first is printed; the report counts them in \"errors\")");
         return sb.ToString();
     }
 

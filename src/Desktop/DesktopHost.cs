@@ -20,11 +20,10 @@ sealed class DesktopHost
     /// </summary>
     public int Run(int? frames, string screenshot, float? seconds = null, Func<InputFrame> script = null)
     {
-        // the window library crashes outright when it finds no display, so ask first
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        // the window library crashes outright when it finds no display, or one with no server behind it, so ask first
+        if (XDisplay.Problem() is { } noDisplay)
         {
-            Console.Error.WriteLine("Outpost needs a display for its window, and neither DISPLAY nor WAYLAND_DISPLAY is set (run it on a desktop, or under xvfb-run).");
+            Console.Error.WriteLine(noDisplay);
             return 1;
         }
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
@@ -83,30 +82,5 @@ sealed class DesktopHost
         audio?.Dispose();
         Raylib.CloseWindow();
         return code;
-    }
-}
-
-/// <summary>Saves what has been drawn of the current frame.</summary>
-static class Screenshot
-{
-    public static bool Save(string file)
-    {
-        // read the picture before it is shown: the shown buffer's content is not kept
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        try
-        {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(file));
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            if (Raylib.ExportImage(image, file)) return true;
-            Console.Error.WriteLine($"Could not save the screenshot to {file} (the name should end in .png).");
-            return false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"Could not save the screenshot to {file}: {e.Message}");
-            return false;
-        }
-        finally { Raylib.UnloadImage(image); }
     }
 }

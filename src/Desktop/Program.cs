@@ -6,35 +6,48 @@ using Outpost.Game.Launch;
 
 namespace Outpost.Desktop;
 
-static class Program
+/// <summary>The program: reads the command line, runs the game (windowed or headless) and says how it went.</summary>
+public static class Program
 {
-    static int Main(string[] args)
+    /// <summary>The program's exit codes.</summary>
+    public const int Success = 0, BrokenFile = 1, BadOption = 2, GameFault = 3;
+
+    static int Main(string[] args) => Run(args);
+
+    /// <summary>
+    /// Everything Main does, callable from a test: the exit code is <see cref="BrokenFile"/> for a
+    /// file that cannot be read or written (or no display), <see cref="BadOption"/> for a command
+    /// line it cannot use, and <see cref="GameFault"/> when the game's own code threw during the run.
+    /// </summary>
+    public static int Run(IReadOnlyList<string> args)
     {
         CommandLine options;
         try { options = CommandLine.Parse(args); }
         catch (CommandLineException e)
         {
             Console.Error.WriteLine(e.Message);
-            return 2;
+            return BadOption;
         }
         if (options.help)
         {
             Console.Write(CommandLine.HelpText());
-            return 0;
+            return Success;
         }
+        // a fault in a behaviour is logged and counted, the run goes on, and the exit code says so at the end
+        Runtime.rethrowExceptions = false;
 
         if (options.gallery != null)
         {
             TextResources.folder = Outpost.Game.GameInfo.AssetsFolder;
             ContentGallery.Register(options.gallery);
             SceneManager.LoadSceneAdditive(ContentGallery.Name);
-            return new DesktopHost().Run(options.frames, options.screenshot);
+            return Finish(new DesktopHost().Run(options.frames, options.screenshot));
         }
         if (options.demo)
         {
             DemoScene.Register();
             SceneManager.LoadSceneAdditive(DemoScene.Name);
-            return new DesktopHost().Run(options.frames, options.screenshot);
+            return Finish(new DesktopHost().Run(options.frames, options.screenshot));
         }
 
         var game = new GameOptions
@@ -51,22 +64,47 @@ static class Program
             if (options.headless)
             {
                 HeadlessRun.Run(game, options.seconds.Value, script);
-                code = 0;
+                code = Success;
             }
             else
             {
                 GameLaunch.Start(game);
                 code = new DesktopHost().Run(options.frames, options.screenshot, options.seconds, script);
             }
-            if (options.report != null) WorldReport.Capture().Write(options.report);
-            return code;
+            if (options.report != null && !WriteReport(options.report)) code = BrokenFile;
+            return Finish(code);
         }
         catch (Exception e) when (e is MapFileException or ScriptFileException or FormatException or FileNotFoundException or InvalidDataException)
         {
             // a broken map, script or text is the player's to fix: say which file and what is wrong, no stack trace
             Console.Error.WriteLine(e.Message);
-            return 1;
+            return BrokenFile;
         }
+    }
+
+    static bool WriteReport(string path)
+    {
+        try
+        {
+            WorldReport.Capture().Write(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // something took the path during the run, the disk filled or the folder went away: no half of a report is left
+            Console.Error.WriteLine(e is OutputFileException ? $"--report {e.Message}." : $"--report could not be written to {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>The run's own exit code, unless the game's code threw: then the first fault is told again, with the count.</summary>
+    static int Finish(int code)
+    {
+        if (Runtime.HookExceptions == 0) return code;
+        var first = Runtime.FirstHookException;
+        Console.Error.WriteLine($"The game's code threw {Runtime.HookExceptions} exception{(Runtime.HookExceptions == 1 ? "" : "s")} during the run; "
+            + $"the first, logged above with its stack, was {first?.GetType().Name}: {first?.Message}");
+        return code == Success ? GameFault : code;
     }
 
     static Func<InputFrame> LoadScript(string path)

@@ -35,6 +35,53 @@ public class CommandLineTests
         Assert.Contains(message, e.Message);
     }
 
+    // each limit on both sides of it: the last value taken and the first refused
+    [Theory]
+    [InlineData("--seconds 86400", null)]
+    [InlineData("--seconds 86400.01", "above 0 and at most 86400 (24 hours)")]
+    [InlineData("--seconds 0.001", null)]
+    [InlineData("--seconds 0", "above 0 and at most 86400")]
+    [InlineData("--seconds -1", "above 0 and at most 86400")]
+    [InlineData("--seconds NaN", "above 0 and at most 86400")]
+    [InlineData("--seconds Infinity", "above 0 and at most 86400")]
+    [InlineData("--seconds 1e30", "above 0 and at most 86400")]
+    [InlineData("--seed 0", null)]
+    [InlineData("--seed 2147483647", null)]
+    [InlineData("--seed 2147483648", "--seed needs a whole number from 0 to 2147483647, not '2147483648'")]
+    [InlineData("--seed -1", "from 0 to 2147483647")]
+    [InlineData("--frames 1", null)]
+    [InlineData("--frames 2147483647", null)]
+    [InlineData("--frames 99999999999", "--frames needs a whole number from 1 to 2147483647, not '99999999999'")]
+    [InlineData("--gallery all", null)]
+    [InlineData("--gallery units", null)]
+    [InlineData("--gallery action", null)]
+    [InlineData("--gallery everything", "--gallery takes one of all, units, action, not 'everything'")]
+    [InlineData("--map duel", null)]
+    [InlineData("--map=", "--map needs a name, and the one given is empty")]
+    [InlineData("--map= ", "--map needs a name")]
+    [InlineData("--language pl", null)]
+    [InlineData("--language de", "--language takes one of en, ru, pl")]
+    [InlineData("--difficulty 3", "--difficulty takes one of 0, 1, 2")]
+    public void Option_values_are_taken_up_to_their_limits(string line, string refusal)
+    {
+        if (refusal == null)
+        {
+            CommandLine.Parse(Split(line));
+            return;
+        }
+        var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(Split(line)));
+        Assert.Contains(refusal, e.Message);
+    }
+
+    [Fact]
+    public void The_values_reach_their_fields()
+    {
+        var c = CommandLine.Parse(Split("--seed 0 --seconds 86400 --gallery action --map duel --language ru --difficulty 2"));
+        Assert.Equal((0, 86400f, "action", "duel", (byte)1, (byte)2), (c.seed, c.seconds, c.gallery, c.map, c.language, c.difficulty));
+        // an empty value given as its own argument, as a shell passes --map ""
+        Assert.Contains("--map needs a name", Assert.Throws<CommandLineException>(() => CommandLine.Parse(new[] { "--map", "" })).Message);
+    }
+
     [Fact]
     public void Help_names_every_option_with_its_value()
     {

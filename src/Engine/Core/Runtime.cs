@@ -36,6 +36,16 @@ public static class Runtime
     /// <summary>When set, an exception in a hook is rethrown (tests); otherwise it is logged and the game goes on.</summary>
     public static bool rethrowExceptions;
     public static int HookExceptions { get; private set; }
+    /// <summary>The first exception a hook threw since the reset; the host reports it when the run ends.</summary>
+    public static Exception FirstHookException { get; private set; }
+
+    // Only the first exception is logged whole: a hook that throws every frame would bury the log in copies of it.
+    static void Caught(string where, Exception e)
+    {
+        if (HookExceptions++ > 0) return;
+        FirstHookException = e;
+        Log.Error($"{where}: {e}");
+    }
 
     /// <summary>Scenes built since the process started: a host sees from it that a frame carried a load's stall.</summary>
     public static int SceneLoads { get; private set; }
@@ -49,7 +59,7 @@ public static class Runtime
         running.Clear(); pendingStart.Clear(); deferredCreate.Clear();
         routines.Clear(); invocations.Clear(); destroyQueue.Clear(); delayedDestroy.Clear();
         sceneContext.Clear();
-        deferDepth = 0; fixedAccumulator = 0; HookExceptions = 0;
+        deferDepth = 0; fixedAccumulator = 0; HookExceptions = 0; FirstHookException = null;
         Time.Reset();
         SceneManager.Reset();
     }
@@ -146,8 +156,7 @@ public static class Runtime
         try { hook(b); }
         catch (Exception e) when (!rethrowExceptions)
         {
-            HookExceptions++;
-            Log.Error($"{b.GetType().Name} on '{b.node?.name}': {e}");
+            Caught($"{b.GetType().Name} on '{b.node?.name}'", e);
         }
         finally { sceneContext.Pop(); }
     }
@@ -159,8 +168,7 @@ public static class Runtime
         try { action(); }
         catch (Exception e) when (!rethrowExceptions)
         {
-            HookExceptions++;
-            Log.Error($"{what}: {e}");
+            Caught(what, e);
         }
         finally { sceneContext.Pop(); }
     }
@@ -328,8 +336,8 @@ public static class Runtime
         try { r.Advance(); }
         catch (Exception e) when (!rethrowExceptions)
         {
-            r.IsDone = true; HookExceptions++;
-            Log.Error($"routine {r.Name} of {r.owner.GetType().Name}: {e}");
+            r.IsDone = true;
+            Caught($"routine {r.Name} of {r.owner.GetType().Name}", e);
         }
         finally { sceneContext.Pop(); }
     }
@@ -372,8 +380,7 @@ public static class Runtime
             try { i.action(); }
             catch (Exception e) when (!rethrowExceptions)
             {
-                HookExceptions++;
-                Log.Error($"delayed call {i.name} of {i.owner.GetType().Name}: {e}");
+                Caught($"delayed call {i.name} of {i.owner.GetType().Name}", e);
             }
             finally { sceneContext.Pop(); }
         }

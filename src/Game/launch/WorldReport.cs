@@ -12,6 +12,8 @@ public sealed class WorldReport
 
     public float time { get; init; }
     public int fixedSteps { get; init; }
+    /// <summary>Exceptions thrown in the game's code during the run (behaviours, routines, delayed calls); 0 in a sound run.</summary>
+    public int errors { get; init; }
     public string map { get; init; }
     /// <summary>Map cells the player sees (not under fog), and all the map's cells.</summary>
     public int fogVisible { get; init; }
@@ -35,6 +37,7 @@ public sealed class WorldReport
         {
             time = Time.timeSinceLevelLoad,
             fixedSteps = Time.fixedStepCount,
+            errors = Runtime.HookExceptions,
             map = Content.Scenes.GameScenes.CurrentMap?.name,
             fogVisible = FogOfWar.VisibleCount(),
             fogTotal = FogOfWar.TotalCount(),
@@ -62,13 +65,6 @@ public sealed class WorldReport
 
     public string ToJson() => JsonSerializer.Serialize(this, options);
 
-    /// <summary>Writes the report through a temporary file, so a reader never sees half of it.</summary>
-    public void Write(string path)
-    {
-        var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        var temp = full + ".tmp";
-        File.WriteAllText(temp, ToJson());
-        File.Move(temp, full, overwrite: true);
-    }
+    /// <summary>Writes the report whole (a reader never sees half of it); only a regular file is replaced.</summary>
+    public void Write(string path) => OutputFile.WriteText(path, ToJson());
 }
