@@ -6,7 +6,7 @@ using Raylib_cs;
 namespace Outpost.Desktop;
 
 /// <summary>Reads mouse, keyboard and touch from the window into the engine's input frame, in game screen pixels (bottom-left, y up).</summary>
-sealed class WindowInput
+sealed class WindowInput : IHostInput
 {
     static readonly (Key key, KeyboardKey raylib)[] Keys = BuildKeyMap();
     readonly TouchTracker touches = new();

@@ -7,15 +7,12 @@ namespace Outpost.Engine;
 /// </summary>
 public sealed class HeadlessHost : Host
 {
-    /// <summary>The do-nothing stand-ins for the window's parts, and the fixed clock.</summary>
-    sealed class Parts : IHostInput, IHostDisplay, IFrameClock
+    /// <summary>The do-nothing stand-in for the window's display, and the fixed clock.</summary>
+    sealed class Parts : IHostDisplay, IFrameClock
     {
         public float frameTime;
-        public Func<InputFrame> source;
-        // frames without a source share one empty frame: nothing is allocated for the absence of input
-        readonly InputFrame none = new();
+        public readonly FrameSource input = new();
 
-        public InputFrame Read(float frameTime) => source?.Invoke() ?? none;
         public bool CloseRequested => false;
         public void BeginFrame() { }
         public void Draw(bool last) { }
@@ -27,7 +24,7 @@ public sealed class HeadlessHost : Host
 
     public HeadlessHost(float frameTime = 1f / 30f, int width = 1920, int height = 1080) : this(new Parts { frameTime = frameTime }, width, height) { }
 
-    HeadlessHost(Parts parts, int width, int height) : base(parts, parts, parts, null)
+    HeadlessHost(Parts parts, int width, int height) : base(parts.input, parts, parts, null)
     {
         this.parts = parts;
         Screen.width = width; Screen.height = height;
@@ -38,7 +35,7 @@ public sealed class HeadlessHost : Host
     public float frameTime { get => parts.frameTime; set => parts.frameTime = value; }
 
     /// <summary>Called before each frame to fill its input; leave null for no input.</summary>
-    public Func<InputFrame> inputSource { get => parts.source; set => parts.source = value; }
+    public Func<InputFrame> inputSource { get => parts.input.next; set => parts.input.next = value; }
 
     public void Frames(int count)
     {

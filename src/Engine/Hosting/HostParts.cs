@@ -26,3 +26,15 @@ public interface IFrameClock
     /// <summary>Forgets the time since the last frame: the next one counts one frame at the target rate.</summary>
     void Restart();
 }
+
+/// <summary>Input from a function called once a frame (a script, a test); an empty frame while there is none.</summary>
+public sealed class FrameSource : IHostInput
+{
+    public Func<InputFrame> next;
+    // frames without a source share one empty frame: nothing is allocated for the absence of input
+    readonly InputFrame none = new();
+
+    public FrameSource(Func<InputFrame> next = null) => this.next = next;
+
+    public InputFrame Read(float frameTime) => next?.Invoke() ?? none;
+}
