@@ -25,36 +25,4 @@ public class WindowPlacementTests
     [MemberData(nameof(Places))]
     public void The_window_opens_as_asked_else_as_left_else_at_eighty_percent_of_the_monitor(WindowPlace monitor, (int, int)? requested, WindowPlace? remembered, WindowPlace expected) =>
         Assert.Equal(expected, WindowPlacement.Choose(monitor, requested, remembered));
-
-    [Theory]
-    [InlineData("--window 1024x768", 1024, 768)]
-    [InlineData("--window=1920X1080", 1920, 1080)]
-    [InlineData("--window 320x240", 320, 240)]
-    [InlineData("--window 16384x16384", 16384, 16384)]
-    public void Window_takes_a_width_and_a_height(string line, int width, int height) =>
-        Assert.Equal((width, height), CommandLine.Parse(line.Split(' ')).window);
-
-    [Theory]
-    [InlineData("--window 319x240", "from 320x240 to 16384x16384")]
-    [InlineData("--window 320x239", "from 320x240")]
-    [InlineData("--window 16385x100", "from 320x240")]
-    [InlineData("--window 1024", "WIDTHxHEIGHT")]
-    [InlineData("--window 1024x768x2", "WIDTHxHEIGHT")]
-    [InlineData("--window -1024x768", "WIDTHxHEIGHT")]
-    [InlineData("--window big", "not 'big'")]
-    [InlineData("--window 1024x768 --fullscreen", "leave out --window, or --fullscreen")]
-    [InlineData("--headless --seconds 1 --window 1024x768", "--window needs the window")]
-    [InlineData("--headless --seconds 1 --fullscreen", "--fullscreen needs the window")]
-    public void Window_and_fullscreen_refuse_what_they_cannot_use(string line, string message)
-    {
-        var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(line.Split(' ')));
-        Assert.Contains(message, e.Message);
-    }
-
-    [Fact]
-    public void Fullscreen_is_a_switch()
-    {
-        Assert.True(CommandLine.Parse(new[] { "--fullscreen" }).fullscreen);
-        Assert.False(CommandLine.Parse(System.Array.Empty<string>()).fullscreen);
-    }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 
 namespace Outpost.Desktop.Tests;
@@ -22,20 +21,12 @@ public sealed class WindowRunTests : IDisposable
         File.WriteAllText(file, script);
         var report = Path.Combine(folder, "report.json");
 
-        var start = new ProcessStartInfo("dotnet") { WorkingDirectory = AppContext.BaseDirectory, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Outpost.dll"), "--map", "duel", "--window", "640x480", "--script", file,
-            "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--report", report })
-            start.ArgumentList.Add(a);
         // the player's own settings stay out of it
-        start.Environment["XDG_DATA_HOME"] = folder;
-        using var process = Process.Start(start)!;
-        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(180));
-        var output = process.StandardOutput.ReadToEndAsync(timeout.Token);
-        var errors = await process.StandardError.ReadToEndAsync(timeout.Token);
-        await output;
-        await process.WaitForExitAsync(timeout.Token);
+        var (code, errors) = await ProgramProcess.Run(new[] { "--map", "duel", "--window", "640x480", "--script", file,
+            "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--report", report },
+            new Dictionary<string, string> { ["XDG_DATA_HOME"] = folder }, timeoutSeconds: 180);
 
-        Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}\n{errors}");
+        Assert.True(code == 0, $"exit code {code}\n{errors}");
         using var json = JsonDocument.Parse(File.ReadAllText(report));
         Assert.InRange(json.RootElement.GetProperty("time").GetSingle(), least, most);
         Assert.False(File.Exists(Path.Combine(folder, "outpost", "settings.txt")), "a run that ended by itself kept the window's place");
