@@ -19,4 +19,22 @@ public sealed class HeadlessRunTests
         Assert.Equal(gameTime, Time.timeSinceLevelLoad, 0.01f);
         Assert.Equal(realTime, Time.realtimeSinceStartup, 0.01f);
     }
+
+    [Fact]
+    public void A_game_started_again_in_the_same_process_plays_as_the_first_one()
+    {
+        string Play()
+        {
+            HeadlessRun.Run(new GameOptions { map = "sandbox", seed = 3 }, 3f, ScriptFile.Load(Path.Combine(GameInfo.AssetsFolder, "scripts", "march.script")));
+            return WorldReport.Capture().ToJson();
+        }
+        GameStart.Reset();
+        var first = Play();
+        var marine = Outpost.Game.Content.Models.ModelLibrary.Get("Marine").root;
+        // the first game leaves its fog, paths, templates and pause behind; the start clears them all,
+        // and builds its templates again, so its nodes get the same ids as the first game's
+        Info.pause = true;
+        Assert.Equal(first, Play());
+        Assert.NotSame(marine, Outpost.Game.Content.Models.ModelLibrary.Get("Marine").root);
+    }
 }
