@@ -38,7 +38,6 @@ public static class Program
 
         if (options.gallery != null)
         {
-            TextResources.folder = Outpost.Game.GameInfo.AssetsFolder;
             ContentGallery.Register(options.gallery);
             SceneManager.LoadSceneAdditive(ContentGallery.Name);
             return Finish(new DesktopHost(options.window, options.fullscreen).Run(options.frames, options.screenshot));
@@ -74,7 +73,7 @@ public static class Program
             if (options.report != null && !WriteReport(options.report)) code = BrokenFile;
             return Finish(code);
         }
-        catch (Exception e) when (e is MapFileException or ScriptFileException or FormatException or FileNotFoundException or InvalidDataException)
+        catch (Exception e) when (e is MapFileException or FormatException or FileNotFoundException or InvalidDataException)
         {
             // a broken map, script or text is the player's to fix: say which file and what is wrong, no stack trace
             Console.Error.WriteLine(e.Message);
@@ -107,15 +106,6 @@ public static class Program
         return code == Success ? GameFault : code;
     }
 
-    static Func<InputFrame> LoadScript(string path)
-    {
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (IOException e) { throw new ScriptFileException($"{path}: cannot be read ({e.Message})"); }
-        catch (UnauthorizedAccessException e) { throw new ScriptFileException($"{path}: cannot be read ({e.Message})"); }
-        return Outpost.Game.ScriptFile.Parse(text, path).Next;
-    }
+    // a script that cannot be read or played throws a TextFileException (a FormatException) naming its file and line
+    static Func<InputFrame> LoadScript(string path) => Outpost.Game.ScriptFile.Load(path);
 }
-
-/// <summary>A script of player input that cannot be used; the message names the file and the fault.</summary>
-sealed class ScriptFileException(string message) : Exception(message);

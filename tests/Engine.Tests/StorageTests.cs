@@ -28,6 +28,7 @@ public sealed class StorageTests : EngineTest, IDisposable
     [InlineData("Плацówka", "ąćęłńóśźż Форпост 🙂")]
     [InlineData("empty", "")]
     [InlineData("trailing\\", "ends in a backslash\\")]
+    [InlineData("bell\u0007", "tab\tcontrol\u0001next line\u0085escape-like \\u0041")]
     public void StringsRoundTrip(string key, string value)
     {
         SettingsStore.SetString(key, value);
@@ -99,14 +100,68 @@ public sealed class StorageTests : EngineTest, IDisposable
         Assert.True(System.IO.File.Exists(aside));
     }
 
-    [Fact]
-    public void AFileThatIsNotUtf8IsDamagedToo()
+    [Theory]
+    [InlineData(new byte[] { 0x23, 0xFF, 0xFE, 0x0A }, "line 1 is not UTF-8 text")]
+    [InlineData(new byte[] { 0x23, 0x0A, 0x73, 0x20, 0x61, 0x3D, 0xC3, 0x28, 0x0A }, "line 2 is not UTF-8 text")]
+    [InlineData(new byte[] { 0x23, 0x0A, 0x00, 0x01, 0x02, 0x0A }, "line 2 holds a control character")]
+    public void AFileThatIsNotUtf8TextIsDamagedToo(byte[] content, string fault)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(File));
-        System.IO.File.WriteAllBytes(File, new byte[] { 0x23, 0xFF, 0xFE, 0x0A });
+        System.IO.File.WriteAllBytes(File, content);
         Reopen(File);
         Assert.False(SettingsStore.HasKey("x"));
-        Assert.Contains("UTF-8", Assert.Single(messages));
+        Assert.Contains(fault, Assert.Single(messages));
+    }
+
+    [Theory]
+    [InlineData("\r\n")]
+    [InlineData("\n")]
+    public void AFileSavedWithAByteOrderMarkOrWindowsLineEndingsReadsAsWritten(string lineEnd)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(File));
+        System.IO.File.WriteAllText(File, "\uFEFF# outpost settings 1" + lineEnd + "i Campaign=3" + lineEnd + "s Options=01" + lineEnd);
+        Reopen(File);
+        Assert.Equal(3, SettingsStore.GetInt("Campaign"));
+        Assert.Equal("01", SettingsStore.GetString("Options"));
+        Assert.Empty(messages);
+    }
+
+    public static TheoryData<string, byte[], string[], string> TextFiles => new()
+    {
+        { "final line break", "a\nb\n"u8.ToArray(), ["a", "b"], null },
+        { "no final line break", "a\nb"u8.ToArray(), ["a", "b"], null },
+        { "windows line ends", "a\r\nb\r\n\r\nc"u8.ToArray(), ["a", "b", "", "c"], null },
+        { "byte-order mark", "\uFEFFa\tb\n"u8.ToArray(), ["a\tb"], null },
+        { "empty", [], [], null },
+        { "utf-8 letters", "Форпост\nPlacówka"u8.ToArray(), ["Форпост", "Placówka"], null },
+        { "not utf-8 on line 3", [(byte)'a', 10, (byte)'b', 10, 0xC5, 0x41, 10], null, "t.txt, line 3: is not UTF-8 text" },
+        { "cut sequence at the end", [(byte)'a', 10, 0xD0], null, "t.txt, line 2: is not UTF-8 text" },
+        { "binary on line 2", [(byte)'a', 10, 0x7F, 0x45, 0x4C, 0x46, 0x02, 0x01], null, "t.txt, line 2: holds a control character: this is not a text file" },
+        { "a lone carriage return", "a\rb\n"u8.ToArray(), null, "t.txt, line 1: holds a control character: this is not a text file" },
+    };
+
+    [Theory, MemberData(nameof(TextFiles))]
+    public void TextFilesReadLineByLineAndNameTheFaultyLine(string why, byte[] bytes, string[] lines, string fault)
+    {
+        if (fault == null) Assert.True(lines.SequenceEqual(TextFile.Lines(bytes, "t.txt")), why);
+        else Assert.Equal(fault, Assert.Throws<TextFileException>(() => TextFile.Lines(bytes, "t.txt")).Message);
+    }
+
+    [Fact]
+    public void ATextFileIsReadUpToEightMebibytesAndNoFurther()
+    {
+        Directory.CreateDirectory(dir);
+        var path = Path.Combine(dir, "big.txt");
+        var line = new string('a', 1023) + "\n";
+        System.IO.File.WriteAllText(path, string.Concat(Enumerable.Repeat(line, 8 * 1024)));
+        Assert.Equal(8 * 1024, TextFile.ReadLines(path).Length);
+        System.IO.File.AppendAllText(path, "a");
+        Assert.Equal("big.txt: is larger than 8 MiB, the most a text file of the game may hold",
+            Assert.Throws<TextFileException>(() => TextFile.ReadLines(path, "big.txt")).Message);
+        Assert.Equal("gone.txt: does not exist", Assert.Throws<TextFileException>(() => TextFile.ReadLines(Path.Combine(dir, "gone.txt"), "gone.txt")).Message);
+        Assert.Equal("d: is a folder, not a file", Assert.Throws<TextFileException>(() => TextFile.ReadLines(dir, "d")).Message);
+        // an endless device stops at the limit instead of filling the memory
+        Assert.Contains("larger than 8 MiB", Assert.Throws<TextFileException>(() => TextFile.ReadLines("/dev/zero")).Message);
     }
 
     [Fact]
@@ -124,15 +179,45 @@ public sealed class StorageTests : EngineTest, IDisposable
     }
 
     [Fact]
-    public void TextResourcesComeFromTheAssetsFolderExactlyAsStored()
+    public void TextResourcesComeFromTheAssetsFolderLineByLine()
     {
         Directory.CreateDirectory(Path.Combine(dir, "texts"));
-        System.IO.File.WriteAllText(Path.Combine(dir, "texts", "race_pl.txt"), "\uFEFFLudzie\r\nBestie\nPlacówka");
-        TextResources.folder = dir;
-        Assert.Equal("Ludzie\r\nBestie\nPlacówka", TextResources.Load("texts/race_pl"));
-        Assert.True(TextResources.Exists("texts/race_pl"));
-        var e = Assert.Throws<FileNotFoundException>(() => TextResources.Load("texts/missing"));
-        Assert.Contains(Path.Combine(dir, "texts", "missing.txt"), e.Message);
-        Assert.Throws<ArgumentException>(() => TextResources.Load("../outside"));
+        System.IO.File.WriteAllText(Path.Combine(dir, "texts", "race_pl.txt"), "\uFEFFLudzie\r\nBestie\nPlacówka\r\n");
+        var old = Assets.root;
+        try
+        {
+            Assets.root = dir;
+            Assert.Equal(["Ludzie", "Bestie", "Placówka"], TextResources.Lines("texts/race_pl"));
+            Assert.Equal("Ludzie\nBestie\nPlacówka", TextResources.Load("texts/race_pl"));
+            Assert.True(TextResources.Exists("texts/race_pl"));
+            var e = Assert.Throws<FileNotFoundException>(() => TextResources.Load("texts/missing"));
+            Assert.Contains("texts/missing.txt", e.Message);
+            Assert.Throws<ArgumentException>(() => TextResources.Load("../outside"));
+            Assert.Throws<ArgumentException>(() => Assets.PathOf("/etc/passwd"));
+            // a new root drops what was read from the old one
+            Assets.root = Path.Combine(dir, "elsewhere");
+            Assert.False(TextResources.Exists("texts/race_pl"));
+        }
+        finally { Assets.root = old; }
+    }
+
+    [Fact]
+    public void AnAssetLinkedFromOutsideItsFolderIsNotInside()
+    {
+        var old = Assets.root;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(dir, "maps"));
+            System.IO.File.WriteAllText(Path.Combine(dir, "maps", "real.map"), "x");
+            System.IO.File.WriteAllText(Path.Combine(dir, "secret.txt"), "x");
+            System.IO.File.CreateSymbolicLink(Path.Combine(dir, "maps", "out.map"), Path.Combine(dir, "secret.txt"));
+            System.IO.File.CreateSymbolicLink(Path.Combine(dir, "maps", "in.map"), Path.Combine(dir, "maps", "real.map"));
+            Assets.root = dir;
+            Assert.True(Assets.IsInside("maps/real.map", "maps"));
+            Assert.True(Assets.IsInside("maps/in.map", "maps"));
+            Assert.False(Assets.IsInside("maps/out.map", "maps"));
+            Assert.False(Assets.IsInside("maps/none.map", "maps"));
+        }
+        finally { Assets.root = old; }
     }
 }

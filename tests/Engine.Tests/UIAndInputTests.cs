@@ -107,26 +107,32 @@ public sealed class UIAndInputTests : EngineTest
         }, seen);
     }
 
-    [Theory]
-    [InlineData("tap 10 20\n# a comment\nwait 0.1\nkey escape 2\n", 2 + 5 + 3)]
-    [InlineData("drag 0 0 100 0 4\ntwofinger 1 1 2 2 3\nclick 5 5 1\nmove 1 1\nframes 2", 6 + 4 + 3 + 1 + 2)]
-    public void ScriptsReadAsTheSameCalls(string script, int frames)
+    [Fact]
+    public void QueuedGesturesTakeTheirFramesAndLiftAfterwards()
     {
-        Assert.Equal(frames, ScriptedInput.Parse(script, "demo.script", 0.02f).Remaining);
+        var input = new ScriptedInput(0.02f)
+            .Tap(new(10, 20)).WaitSeconds(0.1f).Key(Engine.Key.Escape, 2)
+            .Drag(Vector2.Zero, new(100, 0), 4).TwoFingerTap(new(1, 1), new(2, 2), 3).Click(new(5, 5), 1).MoveMouse(new(1, 1)).Wait(2)
+            .MouseDrag(Vector2.Zero, new(30, 0), 3);
+        Assert.Equal(2 + 5 + 3 + 6 + 4 + 3 + 1 + 2 + 6, input.Remaining);
+        var frames = Enumerable.Range(0, (int)input.Remaining).Select(_ => input.Next()).ToArray();
+        Assert.True(input.Idle);
+        Assert.Equal(new[] { true, true, false }, frames[7..10].Select(f => f.keys.Contains(Engine.Key.Escape)));
+        Assert.Equal(new[] { false, true, false }, frames[20..23].Select(f => f.buttons[1]));
+        // the mouse drag: moved to its start, held along four points, let go at its end
+        Assert.Equal(new[] { false, true, true, true, true, false }, frames[^6..].Select(f => f.buttons[0]));
+        Assert.Equal(new[] { 0f, 0f, 10f, 20f, 30f, 30f }, frames[^6..].Select(f => f.pointerPosition.X));
     }
 
-    [Theory]
-    [InlineData("tap 10", "line 1", "takes 2 to 3 values")]
-    [InlineData("drag 0 0 1 x 3", "line 1", "'x' is not a number")]
-    [InlineData("wait 1\nfly 1 2", "line 2", "unknown command 'fly'")]
-    [InlineData("key Hyperspace", "line 1", "not a key")]
-    [InlineData("drag 0 0 1 1 -3", "line 1", "positive whole number")]
-    [InlineData("click 1 1 7", "line 1", "button")]
-    public void ABrokenScriptNamesTheFileAndTheLine(string script, string where, string what)
+    [Fact]
+    public void AnHourLongGestureIsMadeFrameByFrameAsItPlays()
     {
-        var e = Assert.Throws<FormatException>(() => ScriptedInput.Parse(script, "demo.script"));
-        Assert.Contains("demo.script", e.Message);
-        Assert.Contains(where, e.Message);
-        Assert.Contains(what, e.Message);
+        const long hour = 30 * 3600;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var input = new ScriptedInput().Key(Engine.Key.A, hour).Wait(hour).Tap(new(1, 1), hour);
+        for (int i = 0; i < 1000; i++) Assert.Contains(Engine.Key.A, input.Next().keys);
+        // made up front, the three gestures would hold 324 000 frames (tens of megabytes)
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 2_000_000);
+        Assert.Equal(3 * hour + 2 - 1000, input.Remaining);
     }
 }

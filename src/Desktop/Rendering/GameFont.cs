@@ -1,6 +1,5 @@
 using System.Numerics;
 using Outpost.Engine;
-using Outpost.Game;
 using Raylib_cs;
 
 namespace Outpost.Desktop.Rendering;
@@ -20,7 +19,7 @@ sealed class GameFont : IDisposable
 
     public GameFont()
     {
-        var file = Path.Combine(GameInfo.AssetsFolder, FileName);
+        var file = Assets.PathOf(FileName);
         if (!File.Exists(file))
         {
             Log.Error($"font file {file} does not exist; texts use the built-in font, without Polish or Russian letters");

@@ -1,5 +1,4 @@
 using Outpost.Engine;
-using Outpost.Game;
 using Raylib_cs;
 
 namespace Outpost.Desktop.Rendering;
@@ -15,7 +14,7 @@ sealed class TextureCache : IDisposable
         if (sprite?.path == null) return null;
         if (textures.TryGetValue(sprite.path, out var known)) return known;
         Texture2D? result = null;
-        var file = Path.Combine(GameInfo.AssetsFolder, sprite.path);
+        var file = Assets.PathOf(sprite.path);
         if (!File.Exists(file)) Log.Error($"sprite '{sprite.name}': picture file {file} does not exist");
         else
         {

@@ -6,8 +6,10 @@ namespace Outpost.Engine;
 /// <summary>
 /// The text form of the settings: a header line, then one entry a line,
 /// "i key=value" for integers and "s key=value" for strings. Backslash
-/// escapes keep line breaks, backslashes and (in keys) equals signs inside
-/// one line; everything else, unicode included, is written as it is.
+/// escapes keep line breaks, other control characters ("\u0001"), backslashes
+/// and (in keys) equals signs inside one line; everything else, unicode
+/// included, is written as it is. It is read as any text file of the game is
+/// (<see cref="TextFile"/>): a byte-order mark and CR LF line breaks are fine.
 /// </summary>
 static class SettingsFile
 {
@@ -25,15 +27,13 @@ static class SettingsFile
     }
 
     /// <summary>Reads the entries; a fault throws <see cref="FormatException"/> saying which line and what is wrong.</summary>
-    public static Dictionary<string, object> Read(string text)
+    public static Dictionary<string, object> Read(string[] lines)
     {
         var result = new Dictionary<string, object>(StringComparer.Ordinal);
-        var lines = text.Split('\n');
-        if (lines[0].TrimEnd('\r') != Header) throw new FormatException("line 1: the header is missing");
+        if (lines.Length == 0 || lines[0] != Header) throw new FormatException("line 1: the header is missing");
         for (int n = 1; n < lines.Length; n++)
         {
             var line = lines[n];
-            if (line.Length == 0 && n == lines.Length - 1) break;
             if (line.Length < 3 || line[1] != ' ' || (line[0] != 'i' && line[0] != 's'))
                 throw new FormatException($"line {n + 1}: expected \"i key=value\" or \"s key=value\"");
             int eq = FindSeparator(line);
@@ -71,6 +71,7 @@ static class SettingsFile
                 '\n' => "\\n",
                 '\r' => "\\r",
                 '=' when key => "\\=",
+                _ when char.IsControl(ch) && ch != '\t' => $"\\u{(int)ch:x4}",
                 _ => ch.ToString(),
             });
         return sb.ToString();
@@ -84,6 +85,13 @@ static class SettingsFile
         {
             if (s[i] != '\\') { sb.Append(s[i]); continue; }
             if (++i >= s.Length) throw new FormatException($"line {lineNumber}: a backslash ends the line");
+            if (s[i] == 'u' && i + 4 < s.Length
+                && int.TryParse(s.AsSpan(i + 1, 4), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var code))
+            {
+                sb.Append((char)code);
+                i += 4;
+                continue;
+            }
             sb.Append(s[i] switch
             {
                 '\\' => '\\',

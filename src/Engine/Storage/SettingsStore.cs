@@ -113,14 +113,11 @@ public static class SettingsStore
         var file = path;
         values = new Dictionary<string, object>(StringComparer.Ordinal);
         if (!File.Exists(file)) return;
-        string text;
-        try
+        string[] lines;
+        try { lines = TextFile.Lines(File.ReadAllBytes(file), file); }
+        catch (TextFileException e)
         {
-            text = new UTF8Encoding(false, true).GetString(File.ReadAllBytes(file));
-        }
-        catch (DecoderFallbackException)
-        {
-            Damaged(file, "it is not UTF-8 text");
+            Damaged(file, e.line > 0 ? $"line {e.line} {e.fault}" : e.fault);
             return;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -130,7 +127,7 @@ public static class SettingsStore
             Report($"The settings file '{file}' could not be read ({e.Message}); defaults are used and nothing will be saved.");
             return;
         }
-        try { values = SettingsFile.Read(text); }
+        try { values = SettingsFile.Read(lines); }
         catch (FormatException e) { Damaged(file, e.Message); }
     }
 

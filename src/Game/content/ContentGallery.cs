@@ -96,7 +96,7 @@ public static class ContentGallery
     /// <summary>A map from the assets with its armies standing as plain models (no game logic), seen from its starting camera or from high above.</summary>
     static void BuildMap(string mapName, bool overview)
     {
-        var m = Maps.MapFile.Load(Path.Combine(GameInfo.AssetsFolder, Maps.MapFile.AssetPath(mapName)), ModelLibrary.Kinds);
+        var m = Maps.MapFile.LoadNamed(mapName, ModelLibrary.Kinds);
         var at = overview ? new Vector3(m.width / 2f, m.height / 2f, -1.45f * m.height) : new Vector3(m.cameraPosition, -9);
         var camera = new Node("Camera") { localPosition = at };
         camera.AddComponent(new Camera { fieldOfView = 40f, background = new Color(0.05f, 0.05f, 0.06f) });

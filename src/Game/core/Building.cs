@@ -30,6 +30,8 @@ public class Building : Statistic
             Map.GridSet(data.Position(), gridSize, false);
         }
         var owner = data.contender;
+        data.FabricationRelease();
+        if (data.supplyTaken != 0) owner.Supply(-data.supplyTaken);
         owner.armyBuilding.Remove(data);
         owner.TechnologyRemove(Name);
         owner.SupplyLimit(-supplyProduction);

@@ -38,7 +38,12 @@ public static class Creation
     public static Data BuildingNew(Building building, Contender contender, Vector3 position, bool making)
     {
         var data = New(building, contender, position);
-        if (making) data.health.health = 0f;
+        if (making)
+        {
+            data.health.health = 0f;
+            // the construction order paid this supply; the building gives it back when it dies
+            data.supplyTaken = building.buildingInfo.supply;
+        }
         contender.armyBuilding.Add(data);
         if (building.supplyProduction != 0) contender.SupplyLimit(building.supplyProduction);
         FogOfWar.RevealStatic(data, 1);

@@ -20,6 +20,8 @@ public class Initializer : Behaviour
         Library.match = match;
         Info.sceneParent = sceneParent;
         Progress.GetMissionStatus();
+        // outside a mission every definition is offered; a mission's routine narrows this after the start
+        UI.campaignLimits = Info.unitAll.Keys.ToArray();
         if (Library.ui.Alive()) Library.ui.AchievementColor();
         match.activeDatas.Capacity = Math.Max(match.activeDatas.Capacity, 256);
         match.aggressors.Capacity = Math.Max(match.aggressors.Capacity, 256);

@@ -51,7 +51,12 @@ public partial class MapInitializer : Behaviour
             var site = lodes[i]?.transform;
             if (site == null || !site.IsTemplate) continue;
             var copy = SameNodeInCopy(source.node, node, site);
-            if (copy != null) lodes[i] = new LodeSerializable(copy);
+            if (copy != null)
+            {
+                var fresh = new LodeSerializable(copy);
+                fresh.AmountsFrom(lodes[i]);
+                lodes[i] = fresh;
+            }
             else Log.Error($"{node.name}: lode {i} sits on \"{site.name}\", which is not inside the map template.");
         }
     }
@@ -99,6 +104,9 @@ public partial class MapInitializer : Behaviour
         player.race = Info.races.Length > 0 ? Info.races[0] : null;
         ContendersCreate(player);
         foreach (var army in armyInfos) army.Create(node.name);
+        // the fog's first pass ran before these armies stood, and an opening dialogue stops game time:
+        // without this the player's own units would wait in fog for the next pass
+        FogOfWar.UpdatePass();
         player.ResourcesUpdate();
         Story.TextsSplit(storyGeneral, StoryLanguage());
         var camera = Camera.main;

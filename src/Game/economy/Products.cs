@@ -1,16 +1,30 @@
 namespace Outpost.Game;
 
-/// <summary>A command-panel entry that trains a unit in a building of the current group.</summary>
+/// <summary>
+/// A command-panel entry that trains a unit: the price is tested, the least loaded building of the
+/// current group takes the item and its side pays at once.
+/// </summary>
 public class Product : ICapability
 {
     public IProduct product;
 
     public Product(IProduct product) => this.product = product;
 
-    public virtual void CapabilityBegin(Contender contender) { }
+    public virtual void CapabilityBegin(Contender contender)
+    {
+        if (!contender.PurchaseAvailability(product.GetBuildingInfo(contender))) return;
+        if (!contender.IsGroupAvailability()) return;
+        var building = contender.FabricationFree(contender.ArmyGroupCurrent().group, product);
+        if (building != null) building.ProductionNew(product);
+        else contender.Communique(QueueFull);
+    }
+
     public virtual byte Check(Contender contender) => 0;
+    // the price line of the information panel comes with the full HUD
     public virtual void Show() { }
     public Information GetInformation() => product.GetInformation();
+
+    public const string QueueFull = "Queue is full";
 }
 
 /// <summary>A command-panel entry that starts the placement of a building.</summary>
@@ -31,8 +45,16 @@ public class ProductCollection : ICapability
         this.information = information;
     }
 
-    public virtual void CapabilityBegin(Contender contender) { }
+    /// <summary>The panel shows this collection's entries (the HUD adds the cancel entry).</summary>
+    public virtual void CapabilityBegin(Contender contender)
+    {
+        contender.capabilities = capabilities;
+        contender.CapabilityUpdateNew();
+    }
+
     public virtual byte Check(Contender contender) => 0;
     public virtual void Show() { }
     public Information GetInformation() => information;
+
+    public void SetInformation(Information asset) => (information ??= new Information()).SetInformation(asset);
 }

@@ -12,6 +12,7 @@ namespace Outpost.Game;
 public static class HudLayout
 {
     static readonly Color SelectionFill = new(0.3f, 1f, 0.3f, 0.18f);
+    static readonly Color Backdrop = new(0.02f, 0.03f, 0.05f, 0.55f);
     const float Margin = 24f;
 
     public static void Build(UI ui)
@@ -21,18 +22,24 @@ public static class HudLayout
         var hud = new Node("Player HUD");
         hud.SetParent(root, false);
 
-        ui.resources = new[]
+        var words = HudTexts.Words(GameMaster.language);
+        // first, so it lies under the lines: light words stay readable over white roofs and blue armies
+        ui.resourcesBackdrop = new Node("Resources backdrop").AddComponent<UIImage>();
+        ui.resourcesBackdrop.node.SetParent(hud, false);
+        ui.resourcesBackdrop.color = Backdrop;
+        ui.resourcesBackdrop.size = new Vector2(370, 164);
+        ui.resourcesBackdrop.raycastTarget = false;
+        ui.resources = new UIText[3];
+        ui.resourceLabels = new UIText[3];
+        for (int i = 0; i < ui.resources.Length; i++)
         {
-            Text(hud, "Minerals", 40, TextAlignment.Right),
-            Text(hud, "Gas", 40, TextAlignment.Right),
-            Text(hud, "Supply", 40, TextAlignment.Right),
-        };
-        foreach (var (label, i) in new[] { ("Minerals", 0), ("Gas", 1), ("Supply", 2) })
-        {
-            var caption = Text(ui.resources[i].node, label + " label", 28, TextAlignment.Right);
-            caption.text = label;
+            var name = ((HudTexts.Word)i).ToString();
+            ui.resources[i] = Text(hud, name, 40, TextAlignment.Right);
+            var caption = Text(ui.resources[i].node, name + " label", 28, TextAlignment.Right);
+            caption.text = words[i];
             caption.color = new Color(0.75f, 0.8f, 0.85f);
             caption.node.localPosition = new Vector3(-150, 0, 0);
+            ui.resourceLabels[i] = caption;
         }
         ui.selectionText = Text(hud, "Selection", 34, TextAlignment.Left);
         ui.selectionText.size = new Vector2(1400, 48);
@@ -40,7 +47,7 @@ public static class HudLayout
         ui.communique.size = new Vector2(1400, 56);
         ui.communique.color = new Color(1f, 0.9f, 0.4f, 0f);
         ui.pauseText = Text(hud, "Paused", 72, TextAlignment.Center);
-        ui.pauseText.text = "Paused";
+        ui.pauseText.text = words[(int)HudTexts.Word.Paused];
         ui.pauseText.size = new Vector2(600, 100);
         ui.pauseText.node.SetActive(Info.pause);
 
@@ -61,6 +68,7 @@ public static class HudLayout
     public static void Anchor(UI ui)
     {
         var half = Canvas.Size * 0.5f;
+        if (ui.resourcesBackdrop.Alive()) ui.resourcesBackdrop.node.localPosition = new Vector3(half.X - Margin / 2 - 185, half.Y - Margin / 2 - 82, 0);
         for (int i = 0; i < ui.resources.Length; i++)
             if (ui.resources[i].Alive()) ui.resources[i].node.localPosition = new Vector3(half.X - Margin - 100, half.Y - Margin - 24 - i * 48, 0);
         if (ui.selectionText.Alive()) ui.selectionText.node.localPosition = new Vector3(-half.X + Margin + 700, -half.Y + Margin + 24, 0);

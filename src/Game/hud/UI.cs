@@ -17,6 +17,10 @@ public partial class UI : Behaviour
     public UIText communique;
     /// <summary>[0] minerals, [1] gas, [2] supply in use "/" limit.</summary>
     public UIText[] resources = System.Array.Empty<UIText>();
+    /// <summary>The captions of <see cref="resources"/>, in the player's language.</summary>
+    public UIText[] resourceLabels = System.Array.Empty<UIText>();
+    /// <summary>The dark panel under the resource line.</summary>
+    public UIImage resourcesBackdrop;
     /// <summary>The selection groups, the current one in brackets.</summary>
     public UIText selectionText;
     /// <summary>Shown exactly while the game is paused (the pause menu comes with the full HUD).</summary>

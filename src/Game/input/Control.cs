@@ -42,9 +42,20 @@ public partial class Control : Behaviour
     {
         propX = Screen.width / (float)Screen.height;
         propY = Screen.height / (float)Screen.width;
+        // the map's start position stands as the set-up places it; only a later change of the window's shape re-bounds it
+        cameraScreen = new Point(Screen.width, Screen.height);
     }
 
-    public void CameraMaxPosition() => cameraPositionMax = new Point(Map.width - 6, Map.height - 6);
+    public void CameraMaxPosition()
+    {
+        cameraPositionMax = new Point(Map.width - 6, Map.height - 6);
+        cameraMapSize = new Point(Map.width, Map.height);
+    }
+
+    /// <summary>The map the camera is bounded to, in cells; none (0 × 0) until the map's set-up names it.</summary>
+    Point cameraMapSize;
+    /// <summary>The window size the camera was last kept in bounds for: a new shape shows more or less of the map.</summary>
+    Point cameraScreen;
 
     /// <summary>The game camera: the scene's, or the main camera when the scene sets none.</summary>
     public Camera GameCamera
@@ -59,6 +70,7 @@ public partial class Control : Behaviour
 
     protected override void OnUpdate()
     {
+        if (cameraScreen.x != Screen.width || cameraScreen.y != Screen.height) CameraPosition(Vector3.Zero);
         if (Info.controlBlock) return;
         int touches = Input.touchCount;
         if (touches == 2) TwoFingers();
@@ -149,15 +161,45 @@ public partial class Control : Behaviour
 
     // ---- camera ----
 
-    /// <summary>Moves the camera, kept inside the map's limits at its fixed height. On a map too small for the limits the lower ones win.</summary>
+    /// <summary>Moves the camera, kept within <see cref="CameraLimits"/> at its fixed height.</summary>
     public void CameraPosition(Vector3 delta)
     {
         if (GameCamera == null) return;
+        cameraScreen = new Point(Screen.width, Screen.height);
+        var (min, max) = CameraLimits(cameraPositionMax, CameraHalfView(camera), cameraMapSize);
         var p = cameraTransform.position + delta;
-        p.X = MathF.Max(CameraMinX, MathF.Min(p.X, cameraPositionMax.x));
-        p.Y = MathF.Max(CameraMinY, MathF.Min(p.Y, cameraPositionMax.y));
+        p.X = MathF.Max(min.X, MathF.Min(p.X, max.X));
+        p.Y = MathF.Max(min.Y, MathF.Min(p.Y, max.Y));
         p.Z = CameraZ;
         cameraTransform.position = p;
+    }
+
+    /// <summary>Half the width and height of the ground the camera shows, looking straight down from its height.</summary>
+    public static Vector2 CameraHalfView(Camera camera)
+    {
+        float half = -CameraZ * MathF.Tan(camera.fieldOfView * 0.5f * Rotation.Deg2Rad);
+        return new Vector2(half * camera.aspect, half);
+    }
+
+    /// <summary>
+    /// Where the camera's centre may go: the design's limits (x 6 … <paramref name="max"/>.x, y 0 …
+    /// <paramref name="max"/>.y), tightened wherever the view, as wide as the window's shape makes it,
+    /// would show ground past the map's edge (the cells span −0.5 … size − 0.5). On an axis where the
+    /// view is wider than the map, the view stands over the map's middle. Without a map only the
+    /// design's limits hold, the lower winning.
+    /// </summary>
+    public static (Vector2 min, Vector2 max) CameraLimits(Point max, Vector2 halfView, Point map)
+    {
+        var lo = new Vector2(CameraMinX, CameraMinY);
+        var hi = Vector2.Max(lo, new Vector2(max.x, max.y));
+        if (map.x <= 0 || map.y <= 0) return (lo, hi);
+        var size = new Vector2(map.x, map.y);
+        lo = Vector2.Max(lo, halfView - new Vector2(0.5f));
+        hi = Vector2.Min(hi, size - new Vector2(0.5f) - halfView);
+        var middle = (size - Vector2.One) / 2;
+        if (lo.X > hi.X) lo.X = hi.X = middle.X;
+        if (lo.Y > hi.Y) lo.Y = hi.Y = middle.Y;
+        return (lo, hi);
     }
 
     // ---- taps ----

@@ -8,8 +8,9 @@ public enum CursorKind { Normal, Select, Move, Attack, Gather, Follow, Target }
 
 /// <summary>
 /// What desktop players expect on top of the mouse play of <see cref="Control.Myszka"/>: a click
-/// without a drag on one's own unit or building selects it alone (a few pixels of tolerance keep
-/// a click from turning into a rectangle), scrolling at the window's edges, control groups
+/// without a drag on one's own unit or building selects it alone and one on open ground clears
+/// the selection unless Shift is held (a few pixels of tolerance keep a click from turning into
+/// a rectangle), scrolling at the window's edges, control groups
 /// (Ctrl+1…9 stores the selection, 1…9 recalls it), and the cursor kind.
 /// </summary>
 public sealed class DesktopControls
@@ -44,6 +45,8 @@ public sealed class DesktopControls
         {
             var own = OwnEntityAt(control, pointer);
             if (own != null) player.ArmySelectOne(own);
+            // a click on open ground lets the selection go, as players expect; Shift holds on to it
+            else if (!ShiftHeld() && !control.Hit(pointer, Layer.click, out _)) player.ArmySelection(System.Array.Empty<Data>());
             // the design's release would apply a rectangle of no area: an empty selection
             control.SelectionEnd();
         }
@@ -52,6 +55,8 @@ public sealed class DesktopControls
         if (edgeScrolling && Input.pointerInWindow) EdgeScroll(control, pointer);
         cursor = CursorAt(control, pointer);
     }
+
+    static bool ShiftHeld() => Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
 
     void ControlGroups(Player player)
     {

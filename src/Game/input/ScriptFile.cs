@@ -9,10 +9,18 @@ namespace Outpost.Game;
 /// drags and two-finger touches, mouse clicks and drags, keys pressed or held, and waits in game
 /// seconds. Points are screen pixels from the bottom-left, or map points after the word "world",
 /// turned into screen points through the camera when their command comes up, so they stay right
-/// wherever the camera has moved by then. The format is described in assets/scripts/README.md.
+/// wherever the camera has moved by then; a map point that falls outside the window then stops
+/// the script. Each command asks the engine's scripted input for its frames only when it comes
+/// up, and those are made as they play, so counts up to <see cref="MaxFrames"/> cost no memory.
+/// The format is described in assets/scripts/README.md; this is its one reader.
 /// </summary>
 public sealed class ScriptFile
 {
+    /// <summary>The most frames one command may take: an hour at 30 frames a second.</summary>
+    public const int MaxFrames = 108_000;
+    /// <summary>The longest wait one command may ask for, in seconds.</summary>
+    public const int MaxWaitSeconds = 3600;
+
     readonly string fileName;
     readonly float frameTime;
     readonly List<Action> commands = new();
@@ -29,20 +37,25 @@ public sealed class ScriptFile
     }
 
     /// <summary>Every command has been played out.</summary>
-    public bool Finished => next >= commands.Count && frames.Remaining == 0;
+    public bool Finished => next >= commands.Count && frames.Idle;
 
-    /// <summary>Reads and plays a script file; a fault throws, naming the file and the line.</summary>
-    public static Func<InputFrame> Load(string path, float frameTime = 1f / 30f)
+    /// <summary>Reads and plays a script file; a fault throws a <see cref="ScriptFileException"/> naming the file and the line.</summary>
+    public static Func<InputFrame> Load(string path, float frameTime = 1f / 30f) =>
+        Read(Checked(() => TextFile.ReadLines(path)), path, frameTime).Next;
+
+    /// <summary>Reads a script; a fault throws <see cref="ScriptFileException"/> naming the file and the line.</summary>
+    public static ScriptFile Parse(string text, string fileName, float frameTime = 1f / 30f) =>
+        Read(Checked(() => TextFile.Lines(text, fileName)), fileName, frameTime);
+
+    static string[] Checked(Func<string[]> read)
     {
-        if (!File.Exists(path)) throw new FileNotFoundException($"The input script '{path}' does not exist.", path);
-        return Parse(File.ReadAllText(path), path, frameTime).Next;
+        try { return read(); }
+        catch (TextFileException e) { throw new ScriptFileException(e.file, e.line, e.fault); }
     }
 
-    /// <summary>Reads a script; a fault throws <see cref="FormatException"/> naming the file and the line.</summary>
-    public static ScriptFile Parse(string text, string fileName, float frameTime = 1f / 30f)
+    static ScriptFile Read(string[] lines, string fileName, float frameTime)
     {
         var script = new ScriptFile(fileName, frameTime);
-        var lines = text.Split('\n');
         for (int n = 0; n < lines.Length; n++)
         {
             var line = lines[n];
@@ -51,7 +64,7 @@ public sealed class ScriptFile
             var words = line.Split((char[])null, StringSplitOptions.RemoveEmptyEntries);
             if (words.Length == 0) continue;
             try { script.commands.Add(script.Command(words, n + 1)); }
-            catch (FormatException e) { throw new FormatException($"{fileName}, line {n + 1}: {e.Message}"); }
+            catch (FormatException e) { throw new ScriptFileException(fileName, n + 1, e.Message); }
         }
         return script;
     }
@@ -60,8 +73,8 @@ public sealed class ScriptFile
     public InputFrame Next()
     {
         // the first frames build the scenes: the script starts once the player's side is in play
-        if (next == 0 && frames.Remaining == 0 && !Ready()) return new InputFrame();
-        while (frames.Remaining == 0 && next < commands.Count) commands[next++]();
+        if (next == 0 && frames.Idle && !Ready()) return new InputFrame();
+        while (frames.Idle && next < commands.Count) commands[next++]();
         var frame = frames.Next();
         frame.keys.UnionWith(held);
         return frame;
@@ -87,7 +100,7 @@ public sealed class ScriptFile
                 throw new FormatException($"'{verb}' takes {(min == max ? min.ToString(CultureInfo.InvariantCulture) : $"{min} to {max}")} values, not {v.Length}");
         }
         if (world && verb is not ("tap" or "drag" or "twofinger" or "click" or "move" or "mousedrag"))
-            throw new FormatException($"'{verb}' takes no world point");
+            throw new FormatException($"{Quote(verb)} takes no world point");
         switch (verb)
         {
             case "tap":
@@ -159,8 +172,9 @@ public sealed class ScriptFile
                     Arity(1, 1);
                     float seconds = Number(v, 0, verb);
                     if (seconds < 0) throw new FormatException("a wait cannot be negative");
-                    int frames = (int)Math.Ceiling(seconds / frameTime - 1e-6);
-                    return () => this.frames.Wait(frames);
+                    if (seconds > MaxWaitSeconds)
+                        throw new FormatException($"a wait of {seconds.ToString(CultureInfo.InvariantCulture)} s is longer than the {MaxWaitSeconds} s one command may wait");
+                    return () => this.frames.WaitSeconds(seconds);
                 }
             case "frames":
                 {
@@ -168,26 +182,36 @@ public sealed class ScriptFile
                     int frames = Count(v, 0, 1);
                     return () => this.frames.Wait(frames);
                 }
-            default: throw new FormatException($"unknown command '{w[0]}'");
+            default: throw new FormatException($"unknown command {Quote(w[0])}");
         }
     }
 
     static float Number(string[] v, int i, string verb) =>
         i < v.Length && float.TryParse(v[i], NumberStyles.Float, CultureInfo.InvariantCulture, out var x) && float.IsFinite(x)
             ? x
-            : throw new FormatException(i < v.Length ? $"'{v[i]}' is not a number" : $"'{verb}' needs more numbers");
+            : throw new FormatException(i < v.Length ? $"{Quote(v[i])} is not a number" : $"'{verb}' needs more numbers");
 
-    static int Count(string[] v, int i, int fallback) =>
-        i >= v.Length ? fallback
-        : int.TryParse(v[i], NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n
-        : throw new FormatException($"'{v[i]}' is not a positive whole number");
+    static int Count(string[] v, int i, int fallback)
+    {
+        if (i >= v.Length) return fallback;
+        var word = v[i];
+        if (word.Length == 0 || !word.All(char.IsAsciiDigit) || word.TrimStart('0').Length == 0)
+            throw new FormatException($"{Quote(word)} is not a positive whole number");
+        // digits past the limit's own length are over it whatever they say, and would not fit a number
+        if (word.TrimStart('0').Length > 9 || int.Parse(word, CultureInfo.InvariantCulture) > MaxFrames)
+            throw new FormatException($"{Quote(word)} frames are more than the {MaxFrames} (an hour) one command may take");
+        return int.Parse(word, CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>A word of the script as a message shows it: quoted, and cut short when long.</summary>
+    static string Quote(string word) => word.Length > 24 ? $"'{word[..24]}…'" : $"'{word}'";
 
     static int Button(string word) => word.ToLowerInvariant() switch
     {
         "0" or "left" => 0,
         "1" or "right" => 1,
         "2" or "middle" => 2,
-        _ => throw new FormatException($"'{word}' is not a button (left, right, middle or 0, 1, 2)"),
+        _ => throw new FormatException($"{Quote(word)} is not a button (left, right, middle or 0, 1, 2)"),
     };
 
     /// <summary>A key by its name; digits and the usual modifier words are accepted too.</summary>
@@ -204,7 +228,7 @@ public sealed class ScriptFile
         }
         // a number would parse as an enumeration value
         if (!char.IsLetter(word[0]) || !Enum.TryParse<Key>(word, true, out var key) || key == Key.None)
-            throw new FormatException($"'{word}' is not a key");
+            throw new FormatException($"{Quote(word)} is not a key");
         return key;
     }
 
@@ -220,6 +244,12 @@ public sealed class ScriptFile
             return null;
         }
         var s = camera.WorldToScreenPoint(new Vector3(place.value, 0f));
+        // off the window the pointer would act on what the player cannot see
+        if (s.Z < 0 || s.X < 0 || s.Y < 0 || s.X >= Screen.width || s.Y >= Screen.height)
+            throw new ScriptFileException(fileName, line,
+                $"the map point ({F(place.value.X)}, {F(place.value.Y)}) is outside the window when this command comes up (it falls on ({F(s.X)}, {F(s.Y)}) of {Screen.width} × {Screen.height})");
         return new Vector2(s.X, s.Y);
     }
+
+    static string F(float x) => x.ToString("0.##", CultureInfo.InvariantCulture);
 }

@@ -16,7 +16,7 @@ public static class GameLaunch
     {
         GameReset.Reset();
         Rng.SetSeed(options.seed);
-        TextResources.folder = options.assets;
+        Assets.root = options.assets;
         GameMaster.language = options.language;
         GameMaster.difficulty = options.difficulty;
         GameScenes.Prepare(options.map);

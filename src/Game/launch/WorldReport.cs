@@ -7,8 +7,13 @@ namespace Outpost.Game.Launch;
 /// <summary>A snapshot of the world as JSON, for scripted checks of a run.</summary>
 public sealed class WorldReport
 {
-    public sealed record EntityEntry(int id, string name, int owner, float x, float y, float health, float healthMax, string order);
-    public sealed record ContenderEntry(int id, string name, int team, int minerals, int gas, int supply, int supplyLimit, int units, int buildings);
+    /// <summary>One entity; <c>queue</c> (its training queue's definition names) and <c>progress</c> (0–1) only while something is produced.</summary>
+    public sealed record EntityEntry(int id, string name, int owner, float x, float y, float health, float healthMax, string order,
+        [property: JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] string[] queue = null,
+        [property: JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] float? progress = null);
+    /// <summary>One side; <c>mineralsGathered</c> and <c>gasGathered</c> are what its gathering trips paid since the map loaded.</summary>
+    public sealed record ContenderEntry(int id, string name, int team, int minerals, int gas, int supply, int supplyLimit, int units, int buildings,
+        int mineralsGathered = 0, int gasGathered = 0);
 
     public float time { get; init; }
     public int fixedSteps { get; init; }
@@ -46,13 +51,14 @@ public sealed class WorldReport
         {
             var p = d.Position();
             report.entities.Add(new EntityEntry(d.node.id, d.statistic.Name, d.contender?.ID ?? -1, p.X, p.Y,
-                d.health?.health ?? 0, d.health?.healthMax ?? 0, d.order?.GetType().Name ?? "none"));
+                d.health?.health ?? 0, d.health?.healthMax ?? 0, d.order?.GetType().Name ?? "none",
+                d.QueueNames(), d.ProgressValue()));
         }
         foreach (var c in Info.contenders)
         {
             if (!c.Alive()) continue;
             report.contenders.Add(new ContenderEntry(c.ID, c.node.name, c.team, c.resources.mineral, c.resources.gas,
-                c.resources.supply, c.supplyLimit, c.armyUnit.Count, c.armyBuilding.Count));
+                c.resources.supply, c.supplyLimit, c.armyUnit.Count, c.armyBuilding.Count, c.mineralsGathered, c.gasGathered));
         }
         return report;
     }

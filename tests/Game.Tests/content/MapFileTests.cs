@@ -1,4 +1,5 @@
 using System.Numerics;
+using Outpost.Engine;
 using Outpost.Game.Content.Maps;
 
 namespace Outpost.Game.Tests.Content;
@@ -6,7 +7,7 @@ namespace Outpost.Game.Tests.Content;
 [Collection("Game")]
 public class MapFileTests
 {
-    static readonly string[] Names = ["Marine", "Orka", "CentrumDowodzenia"];
+    static readonly string[] Names = ["Marine", "Orka", "CentrumDowodzenia", "Koszary", "Sep"];
 
     // line numbers matter: the table below names them
     const string Tiny =
@@ -116,6 +117,29 @@ public class MapFileTests
         { "bad fire", "fire = every 5 30", "fire = sometimes", 32, "'sometimes' is not enter" },
         { "army without positions", "Orka 7 5 180", "Orka", 23, "at least one position" },
         { "half a position", "3 2 90", "3", 21, "'x y' or 'x y angle'" },
+        // the size, checked before any grid is made: 8 to 1024 a side
+        { "size beyond a side's limit", "size = 10 8", "size = 65535 65535", 3, "width: 65535 is outside 8..1024" },
+        { "height below the limit", "size = 10 8", "size = 10 7", 3, "height: 7 is outside 8..1024" },
+        // bodies stand on walkable cells of their own
+        { "unit on water", "Marine 2 2 0", "Marine 2 3 0", 21, "Marine at (2, 3) covers the blocked cell (2, 3): water" },
+        { "unit on rock", "Orka 7 5 180", "Orka 4.5 6 180", 23, "Orka at (4.5, 6) covers the blocked cell (4, 6): rock" },
+        { "units on each other", "Orka 7 5 180", "Orka 2.5 2 180", 23, "Orka at (2.5, 2) overlaps what line 21 placed on cell (2, 2)" },
+        { "the same army twice on a cell", "3 2 90", "2 2 90", 21, "Marine at (2, 2) overlaps what line 21 placed on cell (2, 2)" },
+        { "unit on a mineral field", "Orka 7 5 180", "Orka 2 7 180", 23, "Orka at (2, 7) overlaps what line 27 placed on cell (2, 7)" },
+        { "building over water", "Orka 7 5 180", "Koszary 7 4 0", 23, "Koszary at (7, 4) covers the blocked cell (6, 3): water" },
+        { "building over the edge", "Orka 7 5 180", "Koszary 9 5 0", 23, "Koszary at (9, 5) reaches outside the map" },
+        { "event wave on water", "army 1 = Orka 8 6 0", "army 1 = Orka 0 3 0", 33, "Orka at (0, 3) covers the blocked cell (0, 3): water" },
+        { "event wave on itself", "army 1 = Orka 8 6 0", "army 1 = Orka 8 6 0; 8.5 6.5 0", 33, "overlaps what line 33 placed on cell (8, 6)" },
+        { "flying form of a building", "Orka 7 5 180", "KoszaryNew 7 5 180", 23, "'KoszaryNew' is the flying form of 'Koszary', which only lifting off makes; place 'Koszary'" },
+        // story texts are named, never given as paths
+        { "empty story text", "resources = 50 0\n", "resources = 50 0\nstoryGeneral =\n", 6, "storyGeneral: '' is not a text name" },
+        { "story text as a path up", "resources = 50 0\n", "resources = 50 0\nstoryGeneral = ../../etc/passwd\n", 6, "storyGeneral: '../../etc/passwd' is not a text name" },
+        { "story text as a rooted path", "resources = 50 0\n", "resources = 50 0\nstoryGeneral = /etc/passwd\n", 6, "storyGeneral: '/etc/passwd' is not a text name" },
+        { "story language as a path", "resources = 50 0\n", "resources = 50 0\nstoryLanguages = m/a.en m/a.ru m/../a.pl\n", 6, "storyLanguages: 'm/../a.pl' is not a text name" },
+        { "story text name over 100 characters", "resources = 50 0\n", $"resources = 50 0\nstoryGeneral = m/{new string('a', 99)}\n", 6, "storyGeneral: 'm/aaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaa…' is not a text name" },
+        { "story languages too few", "resources = 50 0\n", "resources = 50 0\nstoryLanguages = m/a.en m/a.ru\n", 6, "needs 3 values, found 2" },
+        // a binary file names its first damaged line and repeats none of it
+        { "control character", "name = tiny", "name = ti\u0000ny", 2, "holds a control character: this is not a text file" },
     };
 
     [Theory, MemberData(nameof(Broken))]
@@ -124,24 +148,102 @@ public class MapFileTests
         Assert.Contains(from, Tiny);
         var e = Assert.Throws<MapFileException>(() => MapFile.Parse(Tiny.Replace(from, to), "tiny.map", Names));
         Assert.True(e.line == line && e.fault.Contains(fault), $"{why}: got '{e.Message}'");
-        Assert.StartsWith($"tiny.map:{line}: ", e.Message);
+        Assert.StartsWith($"tiny.map, line {line}: ", e.Message);
+        // the same with Windows line endings and a byte-order mark
+        var crlf = Assert.Throws<MapFileException>(() => MapFile.Parse("\uFEFF" + Tiny.Replace(from, to).Replace("\n", "\r\n"), "tiny.map", Names));
+        Assert.Equal(e.Message, crlf.Message);
+    }
+
+    [Fact]
+    public void Bodies_may_stand_where_nothing_walks_beneath_them_or_where_the_starting_armies_were()
+    {
+        // a flier over water and rock; a wave on a starting marine's cell, which the marine will have left
+        var m = MapFile.Parse(Tiny.Replace("Orka 7 5 180", "Sep 1 3 0; 4 6 0").Replace("army 1 = Orka 8 6 0", "army 1 = Orka 2 2 0"), "tiny.map", Names);
+        Assert.Equal(2, m.armies[1].infos[0].positions.Count);
+        Assert.False(m.Blocked(2, 2));
+    }
+
+    static string Field(int width, int height, int marines = 0)
+    {
+        var text = new System.Text.StringBuilder($"[map]\nname = field\nsize = {width} {height}\ncamera = 1 1\nresources = 0 0\n[teams]\n0 0 #3a78e0\n[terrain]\n");
+        for (int y = 0; y < height; y++) text.Append('.', width).Append('\n');
+        if (marines > 0)
+            text.Append("[army 0]\nMarine ").AppendJoin("; ", Enumerable.Range(0, marines).Select(i => $"{i % width} {i / width} 0")).Append('\n');
+        return text.ToString();
+    }
+
+    [Theory]
+    [InlineData(8, 8, 0, null)]
+    [InlineData(1024, 8, 0, null)]
+    [InlineData(8, 1024, 0, null)]
+    [InlineData(1025, 8, 0, "width: 1025 is outside 8..1024")]
+    [InlineData(8, 1025, 0, "height: 1025 is outside 8..1024")]
+    [InlineData(7, 8, 0, "width: 7 is outside 8..1024")]
+    [InlineData(100, 100, 4096, null)]
+    [InlineData(100, 100, 4097, "the map places more than 4096 units, buildings, resources and scenery")]
+    public void Size_and_number_of_placed_things_are_bounded(int width, int height, int marines, string fault)
+    {
+        if (fault == null) Assert.Equal(width * height, MapFile.Parse(Field(width, height, marines), "field.map", Names).terrain.Length);
+        else Assert.Contains(fault, Assert.Throws<MapFileException>(() => MapFile.Parse(Field(width, height, marines), "field.map", Names)).Message);
+    }
+
+    [Fact]
+    public void Named_story_texts_must_exist()
+    {
+        var text = Tiny.Replace("resources = 50 0\n", "resources = 50 0\nstoryGeneral = missions/m1.speakers\nstoryLanguages = missions/m1.en missions/m1.ru missions/m1.pl\n");
+        Assert.Equal("missions/m1.speakers", MapFile.Parse(text, "tiny.map", Names).storyGeneral);
+        var longest = "m/" + new string('a', 98);
+        Assert.Equal(longest, MapFile.Parse(text.Replace("missions/m1.speakers", longest), "tiny.map", Names).storyGeneral);
+        var e = Assert.Throws<MapFileException>(() => MapFile.Parse(text, "tiny.map", Names, name => name != "missions/m1.ru"));
+        Assert.Equal("tiny.map, line 7: storyLanguages: there is no text 'missions/m1.ru' in the assets", e.Message);
+        e = Assert.Throws<MapFileException>(() => MapFile.Parse(text, "tiny.map", Names, _ => false));
+        Assert.Equal("tiny.map, line 6: storyGeneral: there is no text 'missions/m1.speakers' in the assets", e.Message);
+    }
+
+    [Fact]
+    public void A_map_is_looked_up_by_name_in_the_maps_folder_only()
+    {
+        var old = Assets.root;
+        var folder = Directory.CreateTempSubdirectory("outpost-maps").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(folder, "maps"));
+            File.WriteAllText(Path.Combine(folder, "maps", "tiny.map"), Tiny);
+            File.WriteAllText(Path.Combine(folder, "outside.map"), Tiny);
+            File.CreateSymbolicLink(Path.Combine(folder, "maps", "linked.map"), Path.Combine(folder, "outside.map"));
+            File.CreateSymbolicLink(Path.Combine(folder, "maps", "alias.map"), Path.Combine(folder, "maps", "tiny.map"));
+            Assets.root = folder;
+            Assert.Equal("tiny", MapFile.LoadNamed("tiny", Names).name);
+            Assert.Equal("tiny", MapFile.LoadNamed("alias", Names).name);
+            var e = Assert.Throws<MapFileException>(() => MapFile.LoadNamed("nosuch", Names));
+            Assert.Equal("nosuch.map: there is no map named 'nosuch'; the maps are: alias, linked, tiny", e.Message);
+            e = Assert.Throws<MapFileException>(() => MapFile.LoadNamed("linked", Names));
+            Assert.Equal("linked.map: leads (by a link) to a file outside the maps folder, which the game does not read", e.Message);
+            foreach (var path in new[] { "../outside", "maps/tiny", "/etc/passwd", "", " " })
+                Assert.Contains("by its name", Assert.Throws<MapFileException>(() => MapFile.LoadNamed(path, Names)).Message);
+        }
+        finally
+        {
+            Assets.root = old;
+            Directory.Delete(folder, true);
+        }
     }
 
     [Fact]
     public void Unreadable_file_names_the_file()
     {
         var e = Assert.Throws<MapFileException>(() => MapFile.Load("/nonexistent/gone.map", Names));
-        Assert.StartsWith("gone.map: cannot be read", e.Message);
+        Assert.Equal("gone.map: does not exist", e.Message);
         var path = Path.Combine(Path.GetTempPath(), "outpost-bad-utf8.map");
-        File.WriteAllBytes(path, [0x5B, 0x6D, 0xFF, 0xFE, 0x5D]);
-        Assert.StartsWith("outpost-bad-utf8.map: cannot be read", Assert.Throws<MapFileException>(() => MapFile.Load(path, Names)).Message);
+        File.WriteAllBytes(path, [0x5B, 0x6D, 0x61, 0x70, 0x5D, 0x0A, 0x6E, 0xFF, 0xFE, 0x5D]);
+        Assert.Equal("outpost-bad-utf8.map, line 2: is not UTF-8 text", Assert.Throws<MapFileException>(() => MapFile.Load(path, Names)).Message);
         File.Delete(path);
     }
 
     [Fact]
-    public void Crlf_and_trailing_comments_read_the_same()
+    public void Crlf_a_byte_order_mark_and_trailing_comments_read_the_same()
     {
-        var m = MapFile.Parse(Tiny.Replace("\n", "\r\n"), "tiny.map", Names);
+        var m = MapFile.Parse("\uFEFF" + Tiny.Replace("\n", "\r\n"), "tiny.map", Names);
         Assert.Equal(2, m.armies[0].infos[0].positions.Count);
         Assert.Equal(TerrainKind.Rock, m.TerrainAt(4, 6));
     }

@@ -14,7 +14,7 @@ public class ModelTemplateTests
         { "Marine", "attackA", 0.5f, false }, { "Marine", "attackB", 0.3f, false },
         { "Imperialista", "attackA", 0.5f, false }, { "Imperialista", "attackB", 0.3f, false }, { "Imperialista", "death", 1f, false },
         { "Rebeliant", "attackA", 0.5f, false }, { "Rebeliant", "attackB", 0.3f, false }, { "Rebeliant", "death", 1f, false },
-        { "Robotnik", "attackA", 0.4f, false }, { "Robotnik", "attackB", 0.3f, false }, { "Robotnik", "build", 2f, false },
+        { "Robotnik", "attackA", 0.4f, false }, { "Robotnik", "attackB", 0.3f, false }, { "Robotnik", "build", 3f, false },
         { "Robotnik", "walk", 0.55f, true }, { "Robotnik", "death", 1f, false },
         { "Palacz", "attack", 0.7f, false }, { "Palacz", "death", 1f, false }, { "Palacz", "walk", 0.7f, true },
         { "Sep", "attack", 0.7f, false }, { "Sep", "walk", 1f, true }, { "Sep", "stand", 1.6f, true },
@@ -26,7 +26,7 @@ public class ModelTemplateTests
         { "CentrumDowodzenia", "begin", 2f, false }, { "CentrumDowodzenia", "end", 2f, false }, { "CentrumDowodzenia", "stand", 4f, true },
         { "Fabryka", "begin", 2f, false }, { "Fabryka", "end", 2f, false },
         { "Koszary", "begin", 2f, false }, { "Koszary", "end", 2f, false },
-        { "Rafineria", "begin", 2f, false }, { "Magazyn", "stand", 1.2f, true },
+        { "Rafineria", "begin", 3f, false }, { "Magazyn", "stand", 1.2f, true },
         { "Gniazdo", "stand", 2.4f, true }, { "Legowisko", "stand", 3f, true },
     };
 

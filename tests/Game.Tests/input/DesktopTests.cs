@@ -14,6 +14,8 @@ public class DesktopTests
     [Fact]
     public void A_left_drag_draws_the_rectangle_and_selects_on_release()
     {
+        // a script's map points must show in the window: look lower
+        Library.control.cameraTransform.position -= new Vector3(0, 2, 0);
         var file = ScriptFile.Parse("mousedrag world 4 4 8 8 6", "t.script", w.host.frameTime);
         w.host.inputSource = file.Next;
         w.host.Frames(5);
@@ -35,14 +37,20 @@ public class DesktopTests
         Assert.Equal(alone ? new[] { marines[0] } : System.Array.Empty<Data>(), w.Player.army);
     }
 
-    [Fact]
-    public void A_click_on_the_ground_or_an_enemy_keeps_the_selection_and_commands_nothing()
+    [Theory]
+    [InlineData("click world 14 6", false)]                             // open ground: the selection goes
+    [InlineData("hold shift\nclick world 14 6\nrelease shift", true)]  // Shift keeps it
+    [InlineData("hold RightShift\nclick world 14 6\nrelease RightShift", true)]
+    [InlineData("click world 12 12", true)]                             // an enemy is no empty ground
+    [InlineData("mousedrag world 14 6 14.03 6.03 2", false)]            // jitter still makes a click
+    public void A_left_click_on_empty_ground_clears_the_selection_unless_shift_is_held_and_commands_nothing(string gesture, bool kept)
     {
-        var enemy = w.Spawn(w.beast, w.Enemy, 12, 12);
+        w.Spawn(w.beast, w.Enemy, 12, 12);
         w.Player.ArmySelection(marines);
         var orders = marines.Select(m => m.order).ToArray();
-        PlayerWorld.Play(w, "click world 14 6\nclick world 12 12");
-        Assert.Equal(marines, w.Player.army);
+        PlayerWorld.Play(w, gesture);
+        Assert.Equal(kept ? marines : System.Array.Empty<Data>(), w.Player.army);
+        Assert.Equal(kept, marines[0].selectionSprite.Alive());
         Assert.Equal(orders, marines.Select(m => m.order));
     }
 
@@ -111,6 +119,7 @@ public class DesktopTests
     {
         var action = new RecordingAction();
         Library.control.ActionSet(action);
+        Library.control.cameraTransform.position -= new Vector3(0, 2, 0);
         PlayerWorld.Play(w, "click world 12 4");
         Assert.Equal(new[] { "action 12 4" }, action.calls);
     }

@@ -92,6 +92,8 @@ public class GestureTests
 
         // 0.26 s: the rectangle between the fingers selects, and nothing is commanded
         var orders = new[] { marine.order, other.order };
+        // a script's map points must show in the window: look lower
+        Library.control.cameraTransform.position -= new Vector3(0, 2, 0);
         PlayerWorld.Play(w, "frames 10\ntwofinger world 4 4 8 8 13");
         Assert.Equal(new[] { marine, other }, w.Player.army);
         Assert.Equal(orders, new[] { marine.order, other.order });
@@ -115,6 +117,7 @@ public class GestureTests
     {
         var action = new RecordingAction();
         Library.control.ActionSet(action);
+        Library.control.cameraTransform.position -= new Vector3(0, 2, 0);
         PlayerWorld.Play(w, gesture);
         Assert.Equal(new[] { call }, action.calls);
         Assert.Equal(call == "cancel", Library.control.action == null);
@@ -147,24 +150,56 @@ public class GestureTests
         Assert.IsNotType<OrderMovement>(marine.order);
     }
 
+    // a 30 × 30 map (cells −0.5 … 29.5) seen with the game's field of view from the camera's height:
+    // the design's limits x 6 … 24, y 0 … 24 where the view stays over the map, tightened where it would not
     [Theory]
-    [InlineData(-30, 0, 6, 10)]
-    [InlineData(30, 0, 24, 10)]
-    [InlineData(0, -30, 10, 0)]
-    [InlineData(0, 30, 10, 24)]
-    [InlineData(3, 4, 13, 14)]
-    public void The_camera_stays_within_the_map_limits_at_its_height(float dx, float dy, float x, float y)
+    [InlineData(1920, 1080, -30, 0, 6.961f, 10)]
+    [InlineData(1920, 1080, 30, 0, 22.039f, 10)]
+    [InlineData(1920, 1080, 0, -30, 10, 3.697f)]   // y 0 would show half a screen below the map
+    [InlineData(1920, 1080, 0, 30, 10, 24)]        // the design's upper limit keeps the view on the map
+    [InlineData(1920, 1080, 3, 4, 13, 14)]
+    [InlineData(1024, 768, -30, 0, 6, 10)]         // a narrower window: the design's 6 holds
+    [InlineData(1024, 768, 30, 0, 23.904f, 10)]
+    [InlineData(2560, 1080, -30, 0, 9.448f, 10)]   // a wide window sees more, so it stops further in
+    [InlineData(2560, 1080, 30, 0, 19.552f, 10)]
+    [InlineData(1080, 1920, 30, 0, 24, 10)]        // a tall one: the design's limits hold
+    public void The_camera_keeps_its_view_over_the_map_whatever_the_windows_shape(int width, int height, float dx, float dy, float x, float y)
     {
+        using var screen = new ScreenSize(width, height);
+        Library.control.GameCamera.fieldOfView = Outpost.Game.Content.Scenes.GameScenes.FieldOfView;
         Library.control.CameraPosition(new Vector3(dx, dy, 5));
-        Assert.Equal(new Vector3(x, y, -9), CameraAt);
+        Assert.Equal(x, CameraAt.X, 3);
+        Assert.Equal(y, CameraAt.Y, 3);
+        Assert.Equal(-9f, CameraAt.Z);
     }
 
     [Fact]
-    public void On_a_map_smaller_than_the_view_the_lower_limits_win()
+    public void A_window_made_wider_pulls_the_view_back_over_the_map()
+    {
+        Library.control.GameCamera.fieldOfView = Outpost.Game.Content.Scenes.GameScenes.FieldOfView;
+        using (new ScreenSize(1024, 768))
+        {
+            Library.control.CameraPosition(new Vector3(-30, 0, 0));
+            w.Steps(1);
+            Assert.Equal(6f, CameraAt.X, 3);
+            using (new ScreenSize(1920, 1080)) { w.Steps(1); Assert.Equal(6.961f, CameraAt.X, 3); }
+        }
+    }
+
+    [Fact]
+    public void On_a_map_smaller_than_the_view_the_camera_stands_over_its_middle()
     {
         new TestWorld().Start();
         Library.control.CameraPosition(new Vector3(3, 3, 0));
-        Assert.Equal(new Vector3(6, 4, -9), Library.control.cameraTransform.position);
+        Assert.Equal(new Vector3(4.5f, 4.5f, -9), Library.control.cameraTransform.position);
+    }
+
+    /// <summary>The window's size for a while: tests share the engine's one screen.</summary>
+    sealed class ScreenSize : IDisposable
+    {
+        readonly int width = Screen.width, height = Screen.height;
+        public ScreenSize(int w, int h) { Screen.width = w; Screen.height = h; }
+        public void Dispose() { Screen.width = width; Screen.height = height; }
     }
 }
 

@@ -9,15 +9,9 @@ namespace Outpost.Game.Tests;
 public class ScenarioTests
 {
     /// <summary>The game's assets with one more map: an open field, three marines and a lone beast.</summary>
-    static string AssetsWithSkirmish()
+    static AssetCopy AssetsWithSkirmish()
     {
-        var folder = Directory.CreateTempSubdirectory("outpost-skirmish").FullName;
-        foreach (var file in Directory.GetFiles(GameInfo.AssetsFolder, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(folder, Path.GetRelativePath(GameInfo.AssetsFolder, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
+        var assets = new AssetCopy();
         var map = new StringBuilder();
         map.AppendLine("[map]\nname = skirmish\nsize = 30 30\ncamera = 8 8\nresources = 0 0");
         map.AppendLine("[teams]\n0 0 #3a78e0\n1 1 #d2452f");
@@ -25,8 +19,8 @@ public class ScenarioTests
         for (int y = 0; y < 30; y++) map.AppendLine(new string('.', 30));
         map.AppendLine("[army 0]\nMagazyn 3.5 3.5 0\nMarine 5 5 0; 6 5 0; 7 5 0");
         map.AppendLine("[army 1]\nOrka 24 24 0");
-        File.WriteAllText(Path.Combine(folder, "maps", "skirmish.map"), map.ToString());
-        return folder;
+        File.WriteAllText(assets.PathOf("maps/skirmish.map"), map.ToString());
+        return assets;
     }
 
     const string SkirmishScript = """
@@ -47,21 +41,17 @@ public class ScenarioTests
     public void Marines_selected_marched_and_sent_at_a_beast_kill_it(bool played)
     {
         GameStart.Reset();
-        var folder = AssetsWithSkirmish();
-        try
-        {
-            var script = Path.Combine(folder, "skirmish.script");
-            File.WriteAllText(script, played ? SkirmishScript : "# nothing");
-            HeadlessRun.Run(new GameOptions { map = "skirmish", assets = folder }, 25f, ScriptFile.Load(script));
-            var report = WorldReport.Capture();
-            var marines = report.entities.Where(e => e.name == "Marine").ToList();
-            Assert.Equal(3, marines.Count);
-            // left alone, the two sides never meet
-            Assert.Equal(!played, report.entities.Any(e => e.name == "Orka"));
-            Assert.All(marines, m => Assert.Equal(played, m.y > 10f));
-            if (played) Assert.Equal(3, Library.player.army.Count);
-        }
-        finally { Directory.Delete(folder, true); }
+        using var assets = AssetsWithSkirmish();
+        var script = assets.PathOf("skirmish.script");
+        File.WriteAllText(script, played ? SkirmishScript : "# nothing");
+        HeadlessRun.Run(new GameOptions { map = "skirmish", assets = assets.folder }, 25f, ScriptFile.Load(script));
+        var report = WorldReport.Capture();
+        var marines = report.entities.Where(e => e.name == "Marine").ToList();
+        Assert.Equal(3, marines.Count);
+        // left alone, the two sides never meet
+        Assert.Equal(!played, report.entities.Any(e => e.name == "Orka"));
+        Assert.All(marines, m => Assert.Equal(played, m.y > 10f));
+        if (played) Assert.Equal(3, Library.player.army.Count);
     }
 
     [Fact]

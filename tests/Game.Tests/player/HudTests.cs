@@ -43,7 +43,7 @@ public class HudTests
     public void No_hud_line_stops_a_tap_on_the_map()
     {
         Library.ui.communique.text = "a long message across the middle of the screen";
-        foreach (var text in new[] { Library.ui.communique, Library.ui.selectionText, Library.ui.pauseText, Library.ui.resources[0] })
+        foreach (var text in new UIRect[] { Library.ui.communique, Library.ui.selectionText, Library.ui.pauseText, Library.ui.resources[0], Library.ui.resourcesBackdrop })
             Assert.False(UIEvents.IsOverWidget(Canvas.ToScreen(Extension.ToVector2(text.node.localPosition))));
     }
 

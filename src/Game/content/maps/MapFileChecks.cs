@@ -17,8 +17,15 @@ sealed partial class MapFileReader
         if (!map.InMap(map.cameraPosition)) throw Fail(mapKeys["camera"], $"the camera ({map.cameraPosition.X}, {map.cameraPosition.Y}) is outside the map");
         foreach (var (c, line) in contenderRefs)
             if (c >= map.teams.Count) throw Fail(line, $"contender {c} is not in [teams] (contenders 0..{map.teams.Count - 1})");
-        foreach (var (p, line) in unitSpots)
+        foreach (var (_, p, line, _) in unitSpots)
             if (!map.InMap(new Vector2(p.X, p.Y))) throw Fail(line, $"the position ({p.X}, {p.Y}) is outside the map");
+        if (textExists != null)
+        {
+            if (map.storyGeneral != null && !textExists(map.storyGeneral))
+                throw Fail(mapKeys["storyGeneral"], $"storyGeneral: there is no text '{map.storyGeneral}' in the assets");
+            foreach (var name in map.storyLanguages)
+                if (!textExists(name)) throw Fail(mapKeys["storyLanguages"], $"storyLanguages: there is no text '{name}' in the assets");
+        }
 
         foreach (var (lode, line, keys) in lodeSections)
         {
@@ -29,8 +36,9 @@ sealed partial class MapFileReader
         }
 
         var claimedBy = new int[map.width * map.height];
-        foreach (var (r, size, line) in resourceSpots) Claim(r.position, size, line, claimedBy, "resource");
-        foreach (var (s, line) in sceneryLines) Claim(s.position, s.size, line, claimedBy, $"scenery '{s.id}'");
+        foreach (var (r, size, line) in resourceSpots) Claim(r.position, size, line, claimedBy, $"resource at ({r.position.X}, {r.position.Y})");
+        foreach (var (s, line) in sceneryLines) Claim(s.position, s.size, line, claimedBy, $"scenery '{s.id}' at ({s.position.X}, {s.position.Y})");
+        ClaimBodies(claimedBy);
 
         var eventNames = new HashSet<string>(map.events.Select(e => e.name));
         var sceneryIds = new HashSet<string>(map.scenery.Select(s => s.id));
@@ -79,8 +87,30 @@ sealed partial class MapFileReader
         }
     }
 
-    /// <summary>Blocks the footprint of a resource or an obstacle, which must stand on open ground alone.</summary>
-    void Claim(Vector2 p, int size, int line, int[] claimedBy, string what)
+    /// <summary>
+    /// Every ground body must stand on walkable cells of its own: the starting armies against the
+    /// terrain, the resources, the scenery and one another; each event's wave against the same
+    /// ground and itself (the starting armies will have moved by the time it comes).
+    /// </summary>
+    void ClaimBodies(int[] claimedBy)
+    {
+        var ground = (int[])claimedBy.Clone();
+        foreach (var group in unitSpots.GroupBy(u => u.ev))
+        {
+            var claims = group.Key == null ? claimedBy : (int[])ground.Clone();
+            foreach (var (name, p, line, _) in group)
+            {
+                int cells = MapBodies.Cells(name);
+                if (cells > 0) Claim(new Vector2(p.X, p.Y), cells, line, claims, $"{name} at ({p.X}, {p.Y})", block: false);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Takes the footprint of a thing, which must stand on walkable cells alone; resources and
+    /// scenery also block their cells (<paramref name="block"/>), bodies leave that to the game.
+    /// </summary>
+    void Claim(Vector2 p, int size, int line, int[] claimedBy, string what, bool block = true)
     {
         int a = (int)(-size / 2.5f), b = size + a;
         int cx = (int)p.X, cy = (int)p.Y;
@@ -88,11 +118,12 @@ sealed partial class MapFileReader
             for (int d = a; d < b; d++)
             {
                 int x = cx + c, y = cy + d;
-                if (x < 0 || y < 0 || x >= map.width || y >= map.height) throw Fail(line, $"{what} at ({p.X}, {p.Y}) reaches outside the map");
+                if (x < 0 || y < 0 || x >= map.width || y >= map.height) throw Fail(line, $"{what} reaches outside the map");
                 int i = map.Index(x, y);
-                if (map.grid[i] && claimedBy[i] == 0) throw Fail(line, $"{what} at ({p.X}, {p.Y}) covers the blocked cell ({x}, {y})");
-                if (claimedBy[i] != 0) throw Fail(line, $"{what} at ({p.X}, {p.Y}) overlaps what line {claimedBy[i]} placed on cell ({x}, {y})");
+                if (claimedBy[i] != 0) throw Fail(line, $"{what} overlaps what line {claimedBy[i]} placed on cell ({x}, {y})");
+                if (map.grid[i]) throw Fail(line, $"{what} covers the blocked cell ({x}, {y}): {(map.terrain[i] == TerrainKind.Water ? "water" : "rock")}");
                 claimedBy[i] = line;
+                if (!block) continue;
                 map.grid[i] = true;
                 map.gridBuilding[i] = true;
             }

@@ -8,33 +8,42 @@ namespace Outpost.Game.Content.Maps;
 /// <summary>One pass over a map file's lines, then the checks that need the whole file.</summary>
 sealed partial class MapFileReader
 {
+    /// <summary>The smallest and the largest side of a map, in cells.</summary>
+    public const int MinSide = 8, MaxSide = 1024;
+    /// <summary>The most things a map may place: units and buildings (starting armies and event waves), resource fields, geysers and scenery together.</summary>
+    public const int MaxPlaced = 4096;
+
     readonly string file;
     readonly string[] lines;
     readonly HashSet<string> knownNames;
+    readonly Func<string, bool> textExists;
     readonly MapData map = new();
 
     // what was seen, with the line it was seen on, for the checks at the end
     readonly Dictionary<string, int> mapKeys = new();
     readonly List<(string row, int line)> terrainRows = new();
     readonly List<(int contender, int line)> contenderRefs = new();
-    readonly List<(Vector3 p, int line)> unitSpots = new();
+    // the event a body comes with, or null for the starting armies
+    readonly List<(string name, Vector3 p, int line, string ev)> unitSpots = new();
     readonly List<(MapLode lode, int line, Dictionary<string, int> keys)> lodeSections = new();
     readonly List<(MapResource r, int size, int line)> resourceSpots = new();
     readonly List<(MapScenery s, int line)> sceneryLines = new();
     readonly List<(MapEventData e, int line, Dictionary<string, int> keys)> eventSections = new();
     readonly Dictionary<string, int> sectionsSeen = new();
     int teamsLine = -1, terrainLine = -1;
+    int placed;
 
     Section current;
     int lineNo;
 
     sealed record Section(string kind, string arg, int line, Dictionary<string, int> keys, object target);
 
-    public MapFileReader(string file, string text, HashSet<string> knownNames)
+    public MapFileReader(string file, string[] lines, HashSet<string> knownNames, Func<string, bool> textExists)
     {
         this.file = file;
         this.knownNames = knownNames;
-        lines = text.Split('\n');
+        this.textExists = textExists;
+        this.lines = lines;
     }
 
     MapFileException Fail(int line, string fault) => new(file, line, fault);
@@ -46,7 +55,7 @@ sealed partial class MapFileReader
         for (int i = 0; i < lines.Length; i++)
         {
             lineNo = i + 1;
-            var line = StripComment(lines[i].TrimEnd('\r')).Trim();
+            var line = StripComment(lines[i]).Trim();
             if (line.Length == 0) continue;
             if (line[0] == '[') { BeginSection(line); continue; }
             if (current == null) throw Fail($"'{Shorten(line)}' stands before any section");
@@ -61,7 +70,7 @@ sealed partial class MapFileReader
                 case "event": EventKey(line, (MapEventData)current.target); break;
             }
         }
-        lineNo = lines.Length > 1 && lines[^1].Length == 0 ? lines.Length - 1 : lines.Length;   // the last line that holds text
+        lineNo = Math.Max(1, lines.Length);   // the last line
         Finish();
         return map;
     }
@@ -73,6 +82,12 @@ sealed partial class MapFileReader
     }
 
     static string Shorten(string s) => s.Length > 40 ? s[..40] + "…" : s;
+
+    /// <summary>Counts one more placed thing, refusing the one past the limit.</summary>
+    void Place()
+    {
+        if (++placed > MaxPlaced) throw Fail($"the map places more than {MaxPlaced} units, buildings, resources and scenery");
+    }
 
     void BeginSection(string line)
     {

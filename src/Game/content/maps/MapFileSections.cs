@@ -8,6 +8,8 @@ namespace Outpost.Game.Content.Maps;
 sealed partial class MapFileReader
 {
     static readonly string[] RequiredMapKeys = ["name", "size", "camera", "resources"];
+    /// <summary>The longest name of a story text.</summary>
+    const int MaxTextName = 100;
 
     void MapKey(string line)
     {
@@ -19,8 +21,8 @@ sealed partial class MapFileReader
                 map.name = value; break;
             case "size":
                 var w = Words(value, 2, "size");
-                map.width = Integer(w[0], "width", 8, ushort.MaxValue);
-                map.height = Integer(w[1], "height", 8, ushort.MaxValue);
+                map.width = Integer(w[0], "width", MinSide, MaxSide);
+                map.height = Integer(w[1], "height", MinSide, MaxSide);
                 break;
             case "camera": map.cameraPosition = Point(value, "camera"); break;
             case "resources":
@@ -29,11 +31,25 @@ sealed partial class MapFileReader
                 break;
             case "script": map.script = value; break;
             case "music": map.music = value; break;
-            case "storyGeneral": map.storyGeneral = value; break;
+            case "storyGeneral": map.storyGeneral = TextName(value, key); break;
             case "storyLanguages":
-                map.storyLanguages = Words(value, 3, "storyLanguages (English, Russian, Polish)"); break;
+                map.storyLanguages = Words(value, 3, "storyLanguages (English, Russian, Polish)").Select(n => TextName(n, key)).ToArray(); break;
             default: throw Fail($"unknown key '{key}' in [map]");
         }
+    }
+
+    /// <summary>
+    /// A text resource's name: parts of letters, digits, '_', '-' and '.' joined by '/', as in
+    /// "missions/m1.speakers"; never empty or longer than 100 characters, never a path out of the assets folder.
+    /// </summary>
+    string TextName(string value, string key)
+    {
+        var parts = value.Split('/');
+        bool plain = value.Length is > 0 and <= MaxTextName && parts.All(p =>
+            p.Length > 0 && p[0] != '.' && p.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-' or '.'));
+        if (!plain)
+            throw Fail($"{key}: '{Shorten(value)}' is not a text name (letters, digits, '_', '-' and '.', parts joined by '/', like missions/m1.speakers)");
+        return value;
     }
 
     void TeamRow(string line)
@@ -54,7 +70,9 @@ sealed partial class MapFileReader
         int space = t.IndexOfAny([' ', '\t']);
         if (space < 0) throw Fail($"'{Shorten(t)}' needs a definition name and at least one position");
         var units = new MapUnits { name = t[..space] };
-        if (!knownNames.Contains(units.name)) throw Fail($"unknown definition name '{units.name}'");
+        if (MapBodies.GroundedFormOf(units.name) is { } grounded)
+            throw Fail($"'{units.name}' is the flying form of '{grounded}', which only lifting off makes; place '{grounded}'");
+        if (!knownNames.Contains(units.name)) throw Fail($"unknown definition name '{Shorten(units.name)}'");
         foreach (var spot in t[(space + 1)..].Split(';'))
         {
             var w = spot.Split((char[])null, StringSplitOptions.RemoveEmptyEntries);
@@ -62,7 +80,8 @@ sealed partial class MapFileReader
             var p = new Vector3(Number(w[0], "x"), Number(w[1], "y"), 0);
             units.positions.Add(p);
             units.angles.Add(w.Length == 3 ? Number(w[2], "angle") : 0f);
-            unitSpots.Add((p, lineNo));
+            unitSpots.Add((units.name, p, lineNo, current.kind == "event" ? current.arg : null));
+            Place();
         }
         return units;
     }
@@ -80,6 +99,7 @@ sealed partial class MapFileReader
                 (ushort)(w.Length == 3 ? Integer(w[2], "amount", 1, ushort.MaxValue) : 1500));
             list.Add(r);
             resourceSpots.Add((r, size, lineNo));
+            Place();
         }
         return list;
     }
@@ -114,6 +134,7 @@ sealed partial class MapFileReader
         var s = new MapScenery(w[0], w[1], new Vector2(Number(w[2], "x"), Number(w[3], "y")), (sbyte)Integer(w[4], "size", 1, 12));
         map.scenery.Add(s);
         sceneryLines.Add((s, lineNo));
+        Place();
     }
 
     void EventKey(string line, MapEventData ev)

@@ -144,17 +144,27 @@ public static class Effects
         return root;
     }
 
-    /// <summary>The selection ring: a green ring one unit across, scaled by the kind's size.</summary>
+    /// <summary>
+    /// The selection ring: a green ring one unit across, scaled by the kind's size. The ring itself
+    /// floats on a child a little over the ground, above the raised bridge planks, which would
+    /// otherwise cover a ring laid at ground height; the lift shrinks with the smallest kinds' scale
+    /// (0.85) and still clears them.
+    /// </summary>
     public static Node SelectionRing()
     {
         var root = Node.CreateTemplate("Selection");
-        var s = root.AddComponent<SpriteRenderer>();
+        var ring = new Node("Ring");
+        ring.SetParent(root, false);
+        ring.localPosition = At(0, 0, RingLift);
+        var s = ring.AddComponent<SpriteRenderer>();
         s.sprite = Sprite.Ring;
         s.material = Palette.Ring;
         s.color = new Color(0.3f, 1f, 0.3f);
         s.size = Vector2.One;
         return root;
     }
+
+    const float RingLift = 0.12f;
 
     static readonly Color BarBack = new(0.05f, 0.05f, 0.05f, 0.85f);
 

@@ -163,6 +163,9 @@ static class HumanBuildings
         return f.Finish(1.9f, 1.9f, 1.5f, first, stand);
     }
 
+    /// <summary>Length of the refinery's "begin" clip: one gas trip, so 4 gas per 3 s (80 a minute) from its one worker.</summary>
+    public const float GasTrip = 3.0f;
+
     public static ModelTemplate Rafineria()
     {
         var f = Frame("Rafineria", 3, 1.5f, 2f);
@@ -179,11 +182,12 @@ static class HumanBuildings
         var pump = Pivot(b, "Pump", At(0.35f, 0.3f, 0.3f));
         Box(pump, "Piston", At(0, 0, 0.35f), new Vector3(0.22f, 0.22f, 0.7f), Palette.Hazard);
         var stand = new AnimationClip("stand", 1.0f, loop: true).Flicker("Body/Flare", new Vector3(0.3f, 0.3f, 0.4f), 3, 0.8f);
-        // one gas trip: the pump works twice and the flare roars; plays once
-        var begin = new AnimationClip("begin", 2.0f)
+        // one gas trip: the pump works three times and the flare roars; plays once (its length is the trip's)
+        var begin = new AnimationClip("begin", GasTrip)
             .Track("Body/Pump", AnimatedProperty.LocalPosition, K(0, At(0.35f, 0.3f, 0.3f)), K(0.5f, At(0.35f, 0.3f, 0.7f)),
-                K(1.0f, At(0.35f, 0.3f, 0.3f)), K(1.5f, At(0.35f, 0.3f, 0.7f)), K(2.0f, At(0.35f, 0.3f, 0.3f)))
-            .Flicker("Body/Flare", new Vector3(0.5f, 0.5f, 0.8f), 8, 0.7f);
+                K(1.0f, At(0.35f, 0.3f, 0.3f)), K(1.5f, At(0.35f, 0.3f, 0.7f)), K(2.0f, At(0.35f, 0.3f, 0.3f)),
+                K(2.5f, At(0.35f, 0.3f, 0.7f)), K(GasTrip, At(0.35f, 0.3f, 0.3f)))
+            .Flicker("Body/Flare", new Vector3(0.5f, 0.5f, 0.8f), 12, 0.7f);
         return f.Finish(2.8f, 2.8f, 1.6f, band, stand, begin);
     }
 }

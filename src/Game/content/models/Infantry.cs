@@ -80,6 +80,9 @@ static class Infantry
         return f.Finish(0.66f, 0.66f, 1.15f, h.chest, [.. h.CommonClips(0.7f), attack]);
     }
 
+    /// <summary>Length of the worker's "build" clip: one mining trip, so 4 minerals per 3 s (80 a minute).</summary>
+    public const float MiningTrip = 3.0f;
+
     public static ModelTemplate Robotnik()
     {
         var f = new ModelFrame("Robotnik", ContentLayers.UnitGround, new KindLook(1, 0.35f, 0.85f, 0.6f, false));
@@ -104,19 +107,19 @@ static class Infantry
         var strike = new AnimationClip("attackB", 0.3f)
             .Track(Humanoid.ArmR, AnimatedProperty.LocalRotation, K(0, 35, 0, 0), K(0.08f, -25, 0, 0), K(0.3f, 0, 0, 0))
             .Track(Humanoid.Weapon + "/Sparks", AnimatedProperty.Active, K(0, 0, 0, 0), K(0.06f, 1, 0, 0), K(0.2f, 0, 0, 0));
-        // one mining trip: four blows at the rock, then a pause; plays once
-        var build = new AnimationClip("build", 2.0f);
+        // one mining trip: five blows at the rock, then a breath; plays once (its length is the trip's)
+        var build = new AnimationClip("build", MiningTrip);
         var arm = new List<Keyframe>(); var spark = new List<Keyframe>();
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < 5; i++)
         {
-            float t = i * 0.45f;
-            arm.Add(K(t, 30, 0, 0)); arm.Add(K(t + 0.12f, -20, 0, 0));
-            spark.Add(K(t, 0, 0, 0)); spark.Add(K(t + 0.1f, 1, 0, 0)); spark.Add(K(t + 0.25f, 0, 0, 0));
+            float t = i * 0.5f;
+            arm.Add(K(t, 30, 0, 0)); arm.Add(K(t + 0.14f, -20, 0, 0));
+            spark.Add(K(t, 0, 0, 0)); spark.Add(K(t + 0.12f, 1, 0, 0)); spark.Add(K(t + 0.28f, 0, 0, 0));
         }
-        arm.Add(K(2.0f, 0, 0, 0));
+        arm.Add(K(2.6f, 0, 0, 0)); arm.Add(K(MiningTrip, 0, 0, 0));
         build.Track(Humanoid.ArmR, AnimatedProperty.LocalRotation, arm.ToArray())
              .Track(Humanoid.Weapon + "/Sparks", AnimatedProperty.Active, spark.ToArray())
-             .Track(Humanoid.Torso, AnimatedProperty.LocalRotation, K(0, 0, 0, 0), K(0.2f, -8, 0, 0), K(1.8f, -8, 0, 0), K(2.0f, 0, 0, 0));
+             .Track(Humanoid.Torso, AnimatedProperty.LocalRotation, K(0, 0, 0, 0), K(0.2f, -8, 0, 0), K(2.5f, -8, 0, 0), K(MiningTrip, 0, 0, 0));
         return f.Finish(0.55f, 0.55f, 0.95f, h.chest, [.. h.CommonClips(0.55f), raise, strike, build]);
     }
 }

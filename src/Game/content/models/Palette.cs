@@ -46,9 +46,10 @@ public static class Palette
     public static readonly Material Membrane = new("Membrane", new Color(0.45f, 0.15f, 0.35f));
     public static readonly Material Hollow = new("Hollow", new Color(0.05f, 0.03f, 0.04f));
 
-    // map
-    public static readonly Material Mineral = new("Mineral", new Color(0.35f, 0.75f, 1f)) { emission = new Color(0.1f, 0.35f, 0.55f) };
-    public static readonly Material MineralDark = new("MineralDark", new Color(0.15f, 0.4f, 0.65f));
+    // map: resources take hues no side's colour comes near (magenta crystals, green vents), so that
+    // under fog, where little but the hue shows, they never pass for somebody's units
+    public static readonly Material Mineral = new("Mineral", new Color(0.9f, 0.45f, 0.95f)) { emission = new Color(0.35f, 0.1f, 0.4f) };
+    public static readonly Material MineralDark = new("MineralDark", new Color(0.55f, 0.2f, 0.62f));
     public static readonly Material GasVent = new("GasVent", new Color(0.3f, 0.95f, 0.45f)) { emission = new Color(0.2f, 0.7f, 0.3f), unlit = true };
     public static readonly Material Rock = new("Rock", new Color(0.45f, 0.4f, 0.35f));
     public static readonly Material RockDark = new("RockDark", new Color(0.3f, 0.27f, 0.24f));

@@ -26,8 +26,7 @@ public static class CatalogueSetup
             var record = System.Array.Find(general.beastInformations, r => r.Name == b.Name);
             if (record == null) continue;
             int line = System.Array.IndexOf(general.beastInformations, record);
-            var names = general.beastTexts[GameMaster.language].Split('\n');
-            b.nameGame = line < names.Length ? names[line] : b.Name;
+            b.nameGame = RaceTexts.Lines("beast", GameMaster.language)[line];
             b.description = record.description;
         }
         general.humanCapability = new[] { Mine.Prepare(ModelLibrary.Mine) };
@@ -42,17 +41,17 @@ public static class CatalogueSetup
     /// <summary>The records of one information array, with descriptions in the current language.</summary>
     static InformationAsset[] Records(string stem, string[] names)
     {
-        var descriptions = TextResources.Load(InformationOrder.TextPath(stem, GameMaster.language, descriptions: true)).Split('\n');
+        var descriptions = RaceTexts.Lines(stem, GameMaster.language, descriptions: true);
         var result = new InformationAsset[names.Length];
-        for (int i = 0; i < names.Length; i++)
-            result[i] = new InformationAsset(names[i], i < descriptions.Length ? descriptions[i] : "");
+        for (int i = 0; i < names.Length; i++) result[i] = new InformationAsset(names[i], descriptions[i]);
         return result;
     }
 
     static string[] Texts(string stem)
     {
         var texts = new string[InformationOrder.Languages.Length];
-        for (int i = 0; i < texts.Length; i++) texts[i] = TextResources.Load(InformationOrder.TextPath(stem, i));
+        // the catalogue splits each text at line feeds itself; the lines were checked here
+        for (int i = 0; i < texts.Length; i++) texts[i] = string.Join('\n', RaceTexts.Lines(stem, i));
         return texts;
     }
 }

@@ -29,20 +29,16 @@ public static class GameScenes
     /// <summary>Reads and checks the map file, builds its template and registers the scenes.</summary>
     public static void Prepare(string mapName)
     {
-        // a map is named, not given as a path: the name must stay inside the maps folder
-        if (string.IsNullOrWhiteSpace(mapName) || mapName.IndexOfAny(new[] { '/', '\\' }) >= 0 || mapName.Contains("..") || Path.IsPathRooted(mapName))
-            throw new MapFileException(mapName ?? "", 0, "a map is given by its name in the maps folder (like \"sandbox\"), not by a path");
-        var path = Path.Combine(TextResources.folder, MapFile.AssetPath(mapName));
-        mapData = MapFile.Load(path, KnownDefinitions());
+        mapData = MapFile.LoadNamed(mapName, KnownDefinitions());
+        RaceTexts.CheckAll();
         mapTemplate = MapTemplateBuilder.Build(mapData);
         SceneManager.Register(MenuIndex, "Menu", _ => GameMaster.GameLoad());
         SceneManager.Register(GameIndex, "Game", BuildGameScene);
         SceneManager.Register(-1, GameMaster.MapScene, BuildMapScene);
     }
 
-    /// <summary>Every definition name a map may place.</summary>
-    public static IEnumerable<string> KnownDefinitions() =>
-        ModelLibrary.Kinds.Concat(new[] { "CentrumDowodzeniaNew", "FabrykaNew", "KoszaryNew" });
+    /// <summary>Every definition name a map may place: not the flying forms of buildings, which only lifting off makes.</summary>
+    public static IEnumerable<string> KnownDefinitions() => ModelLibrary.Kinds;
 
     static void BuildGameScene(Scene scene)
     {

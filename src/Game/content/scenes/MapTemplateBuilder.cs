@@ -32,6 +32,8 @@ public static class MapTemplateBuilder
         MapSceneBuilder.BuildTerrain(data, root);
         var sites = MapSceneBuilder.BuildLodeSites(data, root);
         init.lodes = sites.Children.Select(site => new LodeSerializable(site)).ToArray();
+        for (int i = 0; i < init.lodes.Length; i++)
+            init.lodes[i].AmountsFrom(data.lodes[i].minerals.Select(r => r.amount).ToList(), data.lodes[i].gas.Select(r => r.amount).ToList());
         MapSceneBuilder.BuildScenery(data, root);
         return root;
     }
