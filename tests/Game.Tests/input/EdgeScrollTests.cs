@@ -9,7 +9,13 @@ public sealed class EdgeScrollTests : IDisposable
 {
     readonly TestWorld w = PlayerWorld.Start();
 
-    public EdgeScrollTests() => DesktopControls.edgeScrolling = true;
+    public EdgeScrollTests()
+    {
+        DesktopControls.edgeScrolling = true;
+        // the middle of the map: room to scroll every way
+        var camera = Library.control.cameraTransform;
+        camera.position = new Vector3(15, 15, camera.position.Z);
+    }
 
     public void Dispose() => DesktopControls.edgeScrolling = false;
 
