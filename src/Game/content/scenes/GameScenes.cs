@@ -21,6 +21,9 @@ public static class GameScenes
     static MapData mapData;
     static Node mapTemplate;
 
+    /// <summary>Forgets the map read last.</summary>
+    internal static void Reset() { mapData = null; mapTemplate = null; }
+
     /// <summary>The map the scenes start; loaded and checked before any scene is built.</summary>
     public static MapData CurrentMap => mapData;
 
