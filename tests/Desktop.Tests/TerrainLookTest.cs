@@ -34,7 +34,7 @@ public class TerrainLookTest
         File.WriteAllText(script, Script);
         try
         {
-            WindowRun.Run("--map", "sandbox", "--script", script, "--frames", "110", "--screenshot", shot);
+            WindowRun.Run("--map", "sandbox", "--window", "1280x720", "--script", script, "--frames", "110", "--screenshot", shot);
             var (width, height, pixels) = PngReader.Read(shot);
             Assert.Equal((Width, Height), (width, height));
 

@@ -21,6 +21,9 @@ public sealed class TerrainRenderer : Renderer
     /// <summary>Rises with every change, so a host rebuilds its picture only when the ground changed.</summary>
     public int version { get; private set; }
 
+    /// <summary>Whether some cell is water, whose look moves with the game's time.</summary>
+    public bool moving { get; private set; }
+
     /// <summary>The cells row by row.</summary>
     public ReadOnlySpan<Surface> Cells => cells;
 
@@ -32,6 +35,7 @@ public sealed class TerrainRenderer : Renderer
         width = w;
         height = h;
         cells = rows.ToArray();
+        moving = rows.Contains(Surface.Water);
         version++;
     }
 

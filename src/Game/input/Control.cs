@@ -179,7 +179,7 @@ public partial class Control : Behaviour
 
     // ---- camera ----
 
-    /// <summary>The camera's distance over the near view's: 1 up close, and pans scale by it so the ground keeps pace on screen.</summary>
+    /// <summary>The camera's distance over the near view's: 1 up close; a finger's pan scales by it, so the ground keeps pace with the finger.</summary>
     public float ZoomFactor => cameraDistance / -CameraZ;
 
     /// <summary>Moves the camera, kept within <see cref="CameraLimits"/> at its current height.</summary>
@@ -369,7 +369,7 @@ public partial class Control : Behaviour
     {
         MyszkaZaznaczanie();
         if (Input.GetMouseButtonUp(1) && !PointerOverUI()) Cursor(Input.pointerPosition, Input.GetKey(Key.R));
-        var pan = new Vector3(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical"), 0f) * 0.75f * ZoomFactor;
+        var pan = new Vector3(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical"), 0f) * 0.75f;
         // a still camera is left where the map put it, even outside the limits
         if (pan != Vector3.Zero) CameraPosition(pan);
     }

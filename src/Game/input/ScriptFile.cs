@@ -80,7 +80,7 @@ public sealed class ScriptFile
         return frame;
     }
 
-    static bool Ready() => Library.control.Alive() && Library.control.player.Alive() && Library.control.GameCamera != null;
+    static bool Ready() => (Library.control.Alive() && Library.control.player.Alive() && Library.control.GameCamera != null) || MainMenu.mainMenu.Alive();
 
     // ---- reading ----
 
@@ -183,11 +183,35 @@ public sealed class ScriptFile
                         throw new FormatException($"a wait of {seconds.ToString(CultureInfo.InvariantCulture)} s is longer than the {MaxWaitSeconds} s one command may wait");
                     return () => this.frames.WaitSeconds(seconds);
                 }
+            case "button":
+                {
+                    Arity(1, 1);
+                    var name = v[0];
+                    return () => frames.Click(ButtonPoint(name, line), 0);
+                }
             case "frames":
                 {
                     Arity(1, 1);
                     int frames = Count(v, 0, 1);
                     return () => this.frames.Wait(frames);
+                }
+            case "panel":
+                {
+                    // presses a command-panel slot (or cancels a training-queue item) as the HUD's buttons do, then gives it a frame
+                    Arity(1, 2);
+                    bool cancel = v[0].Equals("cancel", StringComparison.OrdinalIgnoreCase);
+                    if (!cancel) Arity(1, 1);
+                    int slot = cancel ? (v.Length > 1 ? Slot(v[1]) : 0) : Slot(v[0]);
+                    return () =>
+                    {
+                        var control = Library.control;
+                        if (control.Alive())
+                        {
+                            if (cancel) control.TrainingCancel(slot);
+                            else control.CapabilityUse(slot);
+                        }
+                        this.frames.Wait(1);
+                    };
                 }
             default: throw new FormatException($"unknown command {Quote(w[0])}");
         }
@@ -221,6 +245,12 @@ public sealed class ScriptFile
         int n = int.Parse(digits, CultureInfo.InvariantCulture);
         return word.StartsWith('-') ? -n : n;
     }
+
+    /// <summary>A slot number: 0 or more, counted from the panel's first entry.</summary>
+    static int Slot(string word) =>
+        word.Length > 0 && word.Length <= 3 && word.All(char.IsAsciiDigit)
+            ? int.Parse(word, CultureInfo.InvariantCulture)
+            : throw new FormatException($"{Quote(word)} is not a slot number (0, 1, 2 …) nor 'cancel'");
 
     /// <summary>A word of the script as a message shows it: quoted, and cut short when long.</summary>
     static string Quote(string word) => word.Length > 24 ? $"'{word[..24]}…'" : $"'{word}'";
@@ -268,6 +298,21 @@ public sealed class ScriptFile
             throw new ScriptFileException(fileName, line,
                 $"the map point ({F(place.value.X)}, {F(place.value.Y)}) is outside the window when this command comes up (it falls on ({F(s.X)}, {F(s.Y)}) of {Screen.width} × {Screen.height})");
         return new Vector2(s.X, s.Y);
+    }
+
+    /// <summary>The centre of the topmost clickable widget on screen named <paramref name="name"/> (any case).</summary>
+    Vector2 ButtonPoint(string name, int line)
+    {
+        var widgets = new List<UIRect>();
+        UIEvents.DrawOrder(widgets);
+        for (int i = widgets.Count - 1; i >= 0; i--)
+        {
+            var w = widgets[i];
+            if (w.HasClickHandler && w.raycastTarget && w.node.activeInHierarchy && string.Equals(w.node.name, name, StringComparison.OrdinalIgnoreCase))
+                return Canvas.ToScreen(w.CanvasRect().center);
+        }
+        var shown = widgets.Where(w => w.HasClickHandler && w.raycastTarget && w.node.activeInHierarchy).Select(w => w.node.name).Distinct();
+        throw new ScriptFileException(fileName, line, $"no button named {Quote(name)} is on the screen when this command comes up (there are: {string.Join(", ", shown)})");
     }
 
     static string F(float x) => x.ToString("0.##", CultureInfo.InvariantCulture);

@@ -102,18 +102,27 @@ public class CameraZoomTests
         Assert.DoesNotContain(w.Player.army, d => d.order is OrderMovement);
     }
 
-    // the design's pan of 0.75 a frame up close, and the ground keeps pace on the screen further up
+    // the design's pan of 0.75 cells a frame holds at every height; a finger's drag moves the map further when it is further down
     [Theory]
-    [InlineData(9f, 0.75f)]
-    [InlineData(18f, 1.5f)]
-    public void The_keys_pan_by_a_screen_share_at_every_height(float distance, float step)
+    [InlineData(9f, "hold Right\nframes 4\nrelease Right", 1f)]
+    [InlineData(18f, "hold Right\nframes 4\nrelease Right", 1f)]
+    [InlineData(9f, "drag 1000 500 900 500 4", 1f)]
+    [InlineData(18f, "drag 1000 500 900 500 4", 2f)]
+    public void Keys_pan_the_same_at_every_height_and_a_finger_by_the_height(float distance, string gesture, float share)
     {
         var w = Start(100);
-        C.cameraDistance = distance;
-        C.view.Settle(distance);
-        C.cameraTransform.position = new Vector3(50, 50, -distance);
-        PlayerWorld.Play(w, "hold Right\nframes 4\nrelease Right");
-        Assert.Equal(50 + 4 * step, CameraAt.X, 3);
+        float Pan(float d)
+        {
+            C.cameraDistance = d;
+            C.view.Settle(d);
+            C.cameraTransform.position = new Vector3(50, 50, -d);
+            C.cameraMovement = Vector3.Zero;
+            PlayerWorld.Play(w, gesture);
+            return CameraAt.X - 50;
+        }
+        float near = Pan(9f);
+        Assert.Equal(share * near, Pan(distance), 3);
+        if (gesture.StartsWith("hold")) Assert.Equal(3f, near, 3);
     }
 
     [Theory]

@@ -14,6 +14,12 @@ public static class MapSceneBuilder
     static Node mineralTemplate, geyserTemplate;
     static readonly Dictionary<(string, int, int), Node> sceneryTemplates = new();
 
+    internal static void Reset()
+    {
+        mineralTemplate = geyserTemplate = null;
+        sceneryTemplates.Clear();
+    }
+
     /// <summary>
     /// The ground as one terrain renderer over the map's cells, each of the surface its row gives:
     /// the host draws open and rough ground, water, rock and crossings each in its own look.
