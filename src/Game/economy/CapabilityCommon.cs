@@ -1,3 +1,5 @@
+using Outpost.Engine;
+
 namespace Outpost.Game;
 
 /// <summary>A panel-only entry: shown, pressed, but no order of its own.</summary>
@@ -17,12 +19,24 @@ public class CapabilityCommon : ICapability
 public class CapabilityCancel : CapabilityCommon
 {
     public CapabilityCancel(Information information) : base(information) { }
+
+    /// <summary>Back to the current group's panel, and any pending placement or rally choice is dropped.</summary>
+    public override void CapabilityBegin(Contender contender)
+    {
+        contender.CapabilityUpdate();
+        if (Library.control.Alive()) Library.control.ActionDefault();
+    }
 }
 
 /// <summary>The HUD's confirm entry.</summary>
 public class CapabilityConfirm : CapabilityCommon
 {
     public CapabilityConfirm(Information information) : base(information) { }
+
+    public override void CapabilityBegin(Contender contender)
+    {
+        if (Library.control.Alive()) Library.control.ActionEnd();
+    }
 }
 
 /// <summary>The rally-point entry of production buildings.</summary>
