@@ -25,12 +25,6 @@ public class Campaign : Behaviour
 {
 }
 
-/// <summary>Saved progress (filled in with persistence).</summary>
-public static class Progress
-{
-    public static void GetMissionStatus() { }
-}
-
 /// <summary>The dialogue (filled in with the story).</summary>
 public class Story : Behaviour
 {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Outpost.Engine;
 using Outpost.Game.Content.Maps;
+using Outpost.Game.Content.Menu;
 using Outpost.Game.Content.Models;
 
 namespace Outpost.Game.Content.Scenes;
@@ -20,16 +21,19 @@ public static class GameScenes
     static MapData mapData;
     static Node mapTemplate;
 
+    /// <summary>Forgets the map read last.</summary>
+    internal static void Reset() { mapData = null; mapTemplate = null; }
+
     /// <summary>The map the scenes start; loaded and checked before any scene is built.</summary>
     public static MapData CurrentMap => mapData;
 
-    /// <summary>Reads and checks the map file, builds its template and registers the scenes.</summary>
+    /// <summary>Reads and checks the map file (none: the game starts at the menu), builds its template and registers the scenes.</summary>
     public static void Prepare(string mapName)
     {
-        mapData = MapFile.LoadNamed(mapName, KnownDefinitions());
+        mapData = mapName != null ? MapFile.LoadNamed(mapName, KnownDefinitions()) : null;
         RaceTexts.CheckAll();
-        mapTemplate = MapTemplateBuilder.Build(mapData);
-        SceneManager.Register(MenuIndex, "Menu", _ => GameMaster.GameLoad());
+        mapTemplate = mapData != null ? MapTemplateBuilder.Build(mapData) : null;
+        SceneManager.Register(MenuIndex, "Menu", scene => MenuScene.Build(scene));
         SceneManager.Register(GameIndex, "Game", BuildGameScene);
         SceneManager.Register(-1, GameMaster.MapScene, BuildMapScene);
     }
@@ -62,10 +66,18 @@ public static class GameScenes
         stock.stateBarSprite = new[] { ModelLibrary.StateBar(0), ModelLibrary.StateBar(1) };
         stock.selectionSprite = ModelLibrary.SelectionRing;
         stock.teamMaterial = Palette.Team;
+        stock.songVictory = Sounds.VictoryMusic;
+        stock.songDefeat = Sounds.DefeatMusic;
 
         var control = new Node("Control").AddComponent<Control>();
         var controller = new Node("Controller").AddComponent<Controller>();
         var ui = new Node("UI").AddComponent<UI>();
+        // the front end's pieces that play needs too: the advertising plug, the music player (when no menu made one), the sounds
+        new Node("Plug").AddComponent<Plug>();
+        var music = new Node("Music");
+        music.AddComponent<AudioSource>();
+        music.AddComponent<Music>();
+        new Node("GameSounds").AddComponent<GameSounds>();
 
         var init = new Node("ControllerInitializer").AddComponent<ControllerInitializer>();
         init.control = control;
