@@ -7,7 +7,7 @@ using Raylib_cs;
 namespace Outpost.Desktop.Rendering;
 
 /// <summary>
-/// The HUD's icons, painted once at start-up: each kind's model seen from the front and above in
+/// The HUD's icons, each painted once, the first time it is drawn: each kind's model seen from the front and above in
 /// the player's colour, lit like the map, over a dark backdrop, with a command's sign on top.
 /// </summary>
 sealed unsafe class IconAtlas : IDisposable
@@ -23,7 +23,6 @@ sealed unsafe class IconAtlas : IDisposable
     readonly LitShader lit = new();
     readonly PrimitiveMeshes primitives = new();
     Raylib_cs.Material surface;
-    bool prepared;
 
     public IconAtlas()
     {
@@ -35,23 +34,10 @@ sealed unsafe class IconAtlas : IDisposable
     public Texture2D? Get(Sprite sprite)
     {
         if (sprite == null) return null;
-        Prepare();
         if (textures.TryGetValue(sprite, out var t)) return t;
         var source = HudIcons.SourceOf(sprite);
         if (source == null) return null;
         return Paint(sprite, source);
-    }
-
-    /// <summary>Paints every icon the game has, the first time the interface is drawn.</summary>
-    public void Prepare()
-    {
-        if (prepared) return;
-        prepared = true;
-        foreach (var name in HudIcons.Names)
-        {
-            var sprite = HudIcons.For(name);
-            if (!textures.ContainsKey(sprite)) Paint(sprite, HudIcons.SourceOf(sprite));
-        }
     }
 
     Texture2D Paint(Sprite sprite, IconSource source)

@@ -23,6 +23,8 @@ public class Controller : Behaviour
 /// <summary>A mission script (filled in with the mission framework).</summary>
 public class Campaign : Behaviour
 {
+    /// <summary>Told whenever a capability is begun through its command-panel entry.</summary>
+    public virtual void CapabilityUse(Capability capability) { }
 }
 
 /// <summary>The dialogue (filled in with the story).</summary>

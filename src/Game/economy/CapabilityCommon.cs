@@ -43,6 +43,11 @@ public class CapabilityConfirm : CapabilityCommon
 public class Capability_Waypoint : CapabilityCommon
 {
     public Capability_Waypoint(Information information) : base(information) { }
+
+    public override void CapabilityBegin(Contender contender)
+    {
+        if (Library.control.Alive()) Library.control.ActionSet(new PlayerWaypoint());
+    }
 }
 
 /// <summary>The panel wrapper of an order capability: its own name, icon, description and limits are shown.</summary>
@@ -56,7 +61,12 @@ public class CapabilityInfo : Information, ICapability
         this.capability = capability;
     }
 
-    public void CapabilityBegin(Contender contender) => capability.CapabilityBegin(contender);
+    /// <summary>Starts the capability, then tells the mission script which one was used.</summary>
+    public void CapabilityBegin(Contender contender)
+    {
+        capability.CapabilityBegin(contender);
+        if (Library.campaign.Alive()) Library.campaign.CapabilityUse(capability);
+    }
     /// <summary>The panel state of the wrapped capability (its technology limits are asked through <see cref="Information.Check"/>).</summary>
     public new byte Check(Contender contender) => capability.Check(contender);
     public void Show() => capability.Show();
