@@ -30,6 +30,9 @@ public class Campaign : Behaviour
 /// <summary>The dialogue (filled in with the story).</summary>
 public class Story : Behaviour
 {
+    /// <summary>The current mission's objective texts.</summary>
+    public static string[] missionsAll = System.Array.Empty<string>();
+
     /// <summary>Splits the speaker text and the current language's text and hands the pieces on.</summary>
     public static void TextsSplit(string general, string language) { }
 }
