@@ -27,7 +27,7 @@ sealed unsafe class IconAtlas : IDisposable
     public IconAtlas()
     {
         surface = Raylib.LoadMaterialDefault();
-        surface.Shader = lit.shader;
+        surface.Shader = lit[LitSurface.Solid];
     }
 
     /// <summary>The icon's picture, or null for a sprite that is not an icon.</summary>
@@ -110,11 +110,11 @@ sealed unsafe class IconAtlas : IDisposable
             var m = material ?? Palette.Steel;
             var color = m == Palette.Team ? TeamColour : m.color;
             surface.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToDraw(color with { a = 1f });
-            lit.SetSurface(Colors.Rgb(m.emission), m.unlit);
+            lit.SetSurface(LitSurface.Solid, Colors.Rgb(m.emission), m.unlit);
             single[0] = draw;
             bool mirrored = draw.GetDeterminant() < 0;
             if (mirrored) Rlgl.SetCullFace(0);
-            Raylib.DrawMeshInstanced(primitives.meshes[(int)part], surface, single, 1);
+            Raylib.DrawMeshInstanced(primitives.Mesh(part), surface, single, 1);
             if (mirrored) Rlgl.SetCullFace(1);
         }
         Raylib.EndMode3D();

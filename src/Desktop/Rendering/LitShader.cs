@@ -8,74 +8,97 @@ namespace Outpost.Desktop.Rendering;
 /// surface goes in one draw, its own transform riding along per instance.
 /// One directional light with an ambient term, a soft highlight so round
 /// shapes read as round, the material's emission, and an unlit switch. Over it all the fog of
-/// war, looked up at the fragment's own x–y, so what stands in a fogged cell is fogged from its
+/// war, looked up at the surface's own x–y, so what stands in a fogged cell is fogged from its
 /// foot to its top wherever it projects on the screen.
+/// One source, three programs (<see cref="LitSurface"/>): the software renderer runs both ways of
+/// a branch for every fragment, so the ground, the solids and the small solids each get a program
+/// of their own work only.
 /// </summary>
 sealed unsafe class LitShader : IDisposable
 {
     const string VertexSource = """
-        #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
-        in vec2 vertexTexCoord;
         in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform mat4 fogFromWorld;
-        uniform float textured;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         out vec3 fragPosition;
         out vec3 fragNormal;
-        out vec2 fragFogPoint;
+        #ifdef GROUND
+        in vec2 vertexTexCoord;
         out vec2 fragTexCoord;
         out vec3 fragLight;
+        #endif
+        #ifdef FOG_AT_CORNERS
+        uniform float fogOn;
+        uniform sampler2D fogMap;
+        out float fragCover;
+        #else
+        out vec2 fragFogPoint;
+        #endif
         void main()
         {
-            fragTexCoord = vertexTexCoord;
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
             // affine in the world position, so interpolating it gives each fragment's own point exactly
-            fragFogPoint = (fogFromWorld * world).xy;
-            // the ground is never squashed, so it skips the costly inverse that scaled parts need
+            vec2 fogPoint = (fogFromWorld * world).xy;
+            #ifdef FOG_AT_CORNERS
+            // a part within a texel or two of the fog's picture: its corners' cover, blended across it, is the picture's
+            fragCover = fogOn > 0.5 ? textureLod(fogMap, fogPoint, 0.0).a : 0.0;
+            #else
+            fragFogPoint = fogPoint;
+            #endif
             mat3 turn = mat3(instanceTransform);
-            fragNormal = normalize((textured > 0.5 ? turn : transpose(inverse(turn))) * vertexNormal);
+            #ifdef GROUND
+            // the ground is never squashed: its normals turn as it does
+            fragNormal = normalize(turn * vertexNormal);
+            fragTexCoord = vertexTexCoord;
             // the ground is lit at its corners: its flat stretches and small facets need no more, and it covers the screen
             vec3 toLight = -normalize(lightDirection);
             fragLight = ambientColor + lightColor * (max(dot(fragNormal, toLight), 0.0) + 0.15 * max(dot(fragNormal, -toLight), 0.0));
+            #else
+            // normals turn by the inverse transpose, so squashed parts keep them square to their faces; the columns'
+            // cross products are that matrix times the determinant, whose sign keeps mirrored parts' normals outward
+            mat3 normalTurn = mat3(cross(turn[1], turn[2]), cross(turn[2], turn[0]), cross(turn[0], turn[1]));
+            fragNormal = normalize(normalTurn * vertexNormal) * sign(dot(turn[0], normalTurn[0]));
+            #endif
             gl_Position = mvp * world;
         }
         """;
 
     const string FragmentSource = """
-        #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
-        in vec2 fragFogPoint;
-        in vec2 fragTexCoord;
-        in vec3 fragLight;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
-        uniform vec3 emissionColor;
-        uniform vec3 viewPosition;
-        uniform float unlit;
         uniform float fogOn;
-        uniform sampler2D fogMap;
         uniform vec4 fogColor;
-        uniform float textured;
-        uniform sampler2D texture0;
-        uniform float time;
         out vec4 finalColor;
+        #ifdef FOG_AT_CORNERS
+        in float fragCover;
+        #else
+        in vec2 fragFogPoint;
+        uniform sampler2D fogMap;
+        #endif
         vec3 fogged(vec3 color)
         {
             if (fogOn < 0.5) return color;
-            // clamped first, as the screen would: light above white must not shine through the fog
+            #ifdef FOG_AT_CORNERS
+            float cover = fragCover;
+            #else
             // the cover is the picture's alpha; the clamp to the edge keeps off-map parts like the edge
             float cover = texture(fogMap, fragFogPoint).a;
+            #endif
+            // clamped first, as the screen would: light above white must not shine through the fog
             return mix(clamp(color, 0.0, 1.0), fogColor.rgb, cover * fogColor.a);
         }
+        #ifdef GROUND
+        in vec2 fragTexCoord;
+        in vec3 fragLight;
+        uniform sampler2D texture0;
+        uniform float time;
         // the ground's picture: its alpha is 1 on land and at most 0.5 on water (0 deep), so the water alone moves
         vec3 ground()
         {
@@ -92,75 +115,140 @@ sealed unsafe class LitShader : IDisposable
         }
         void main()
         {
-            if (unlit > 0.5) { finalColor = vec4(fogged(colDiffuse.rgb), colDiffuse.a); return; }
-            if (textured > 0.5) { finalColor = vec4(fogged(colDiffuse.rgb * ground() * fragLight), colDiffuse.a); return; }
-            vec3 n = normalize(fragNormal);
-            vec3 toLight = -normalize(lightDirection);
-            float diffuse = max(dot(n, toLight), 0.0);
-            // a faint light from the opposite side keeps shaded faces apart from each other
-            float fill = max(dot(n, -toLight), 0.0) * 0.15;
-            vec3 toView = normalize(viewPosition - fragPosition);
-            float highlight = pow(max(dot(n, normalize(toLight + toView)), 0.0), 32.0) * 0.25 * step(0.0, dot(n, toLight));
-            vec3 lit = colDiffuse.rgb * (ambientColor + lightColor * (diffuse + fill)) + lightColor * highlight;
-            finalColor = vec4(fogged(lit + emissionColor), colDiffuse.a);
+            finalColor = vec4(fogged(colDiffuse.rgb * ground() * fragLight), colDiffuse.a);
         }
+        #else
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 emissionColor;
+        uniform vec3 viewPosition;
+        uniform float unlit;
+        void main()
+        {
+            vec3 color = colDiffuse.rgb;
+            if (unlit < 0.5)
+            {
+                vec3 n = normalize(fragNormal);
+                vec3 toLight = -normalize(lightDirection);
+                float diffuse = max(dot(n, toLight), 0.0);
+                // a faint light from the opposite side keeps shaded faces apart from each other
+                float fill = max(dot(n, -toLight), 0.0) * 0.15;
+                vec3 toView = normalize(viewPosition - fragPosition);
+                float highlight = pow(max(dot(n, normalize(toLight + toView)), 0.0), 32.0) * 0.25 * step(0.0, dot(n, toLight));
+                color = colDiffuse.rgb * (ambientColor + lightColor * (diffuse + fill)) + lightColor * highlight + emissionColor;
+            }
+            finalColor = vec4(fogged(color), colDiffuse.a);
+        }
+        #endif
         """;
 
-    public Shader shader;
-    readonly int lightDirection, lightColor, ambientColor, emissionColor, viewPosition, unlit;
-    readonly int fogOn, fogFromWorld, fogColor, textured, time;
+    /// <summary>One compiled program and where its settings go.</summary>
+    sealed class Program
+    {
+        public readonly Shader shader;
+        public readonly int lightDirection, lightColor, ambientColor, emissionColor, viewPosition, unlit;
+        public readonly int fogOn, fogFromWorld, fogColor, time;
+
+        public Program(string defines)
+        {
+            string Source(string body) => "#version 330\n" + defines + body;
+            shader = Raylib.LoadShaderFromMemory(Source(VertexSource), Source(FragmentSource));
+            // the library sends instance transforms to the attribute at the model matrix's slot
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+            lightDirection = Raylib.GetShaderLocation(shader, "lightDirection");
+            lightColor = Raylib.GetShaderLocation(shader, "lightColor");
+            ambientColor = Raylib.GetShaderLocation(shader, "ambientColor");
+            emissionColor = Raylib.GetShaderLocation(shader, "emissionColor");
+            viewPosition = Raylib.GetShaderLocation(shader, "viewPosition");
+            unlit = Raylib.GetShaderLocation(shader, "unlit");
+            fogOn = Raylib.GetShaderLocation(shader, "fogOn");
+            fogFromWorld = Raylib.GetShaderLocation(shader, "fogFromWorld");
+            fogColor = Raylib.GetShaderLocation(shader, "fogColor");
+            time = Raylib.GetShaderLocation(shader, "time");
+            shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = Raylib.GetShaderLocation(shader, "fogMap");
+        }
+
+        /// <summary>Sets a value the program has; one it has no use for was compiled away, and is left.</summary>
+        public void Set<T>(int location, T value, ShaderUniformDataType type) where T : unmanaged
+        {
+            if (location >= 0) Raylib.SetShaderValue(shader, location, value, type);
+        }
+    }
+
+    readonly Program[] programs =
+    [
+        new("#define GROUND\n"),
+        new(""),
+        new("#define FOG_AT_CORNERS\n"),
+    ];
+
+    /// <summary>The program that draws the given kind of surface.</summary>
+    public Shader this[LitSurface surface] => programs[(int)surface].shader;
+
+    /// <summary>
+    /// The widest solid, in world units, whose fog is looked up at its corners: two texels of the
+    /// fog's picture, across which its bilinear blend and the corners' blend part by a shade at most.
+    /// </summary>
+    public const float FogAtCornersWidest = 2f / CellGridImage.Detail;
 
     /// <summary>The material slot the fog's picture rides in: the library binds a material's maps for each draw.</summary>
     public const MaterialMapIndex FogSlot = MaterialMapIndex.Occlusion;
 
-    public LitShader()
-    {
-        shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        // the library sends instance transforms to the attribute at the model matrix's slot
-        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
-        lightDirection = Raylib.GetShaderLocation(shader, "lightDirection");
-        lightColor = Raylib.GetShaderLocation(shader, "lightColor");
-        ambientColor = Raylib.GetShaderLocation(shader, "ambientColor");
-        emissionColor = Raylib.GetShaderLocation(shader, "emissionColor");
-        viewPosition = Raylib.GetShaderLocation(shader, "viewPosition");
-        unlit = Raylib.GetShaderLocation(shader, "unlit");
-        fogOn = Raylib.GetShaderLocation(shader, "fogOn");
-        fogFromWorld = Raylib.GetShaderLocation(shader, "fogFromWorld");
-        fogColor = Raylib.GetShaderLocation(shader, "fogColor");
-        textured = Raylib.GetShaderLocation(shader, "textured");
-        time = Raylib.GetShaderLocation(shader, "time");
-        shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = Raylib.GetShaderLocation(shader, "fogMap");
-    }
-
-    public bool IsValid => Raylib.IsShaderValid(shader);
+    public bool IsValid => programs.All(p => Raylib.IsShaderValid(p.shader));
 
     public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient, Vector3 eye)
     {
-        Raylib.SetShaderValue(shader, lightDirection, direction, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, lightColor, color, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, ambientColor, ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, viewPosition, eye, ShaderUniformDataType.Vec3);
+        foreach (var p in programs)
+        {
+            p.Set(p.lightDirection, direction, ShaderUniformDataType.Vec3);
+            p.Set(p.lightColor, color, ShaderUniformDataType.Vec3);
+            p.Set(p.ambientColor, ambient, ShaderUniformDataType.Vec3);
+            p.Set(p.viewPosition, eye, ShaderUniformDataType.Vec3);
+        }
     }
 
-    public void SetSurface(Vector3 emission, bool isUnlit, bool isTextured = false)
+    /// <summary>A solid's emission and unlit switch, for the draws that follow with <paramref name="surface"/>'s program.</summary>
+    public void SetSurface(LitSurface surface, Vector3 emission, bool isUnlit)
     {
-        Raylib.SetShaderValue(shader, emissionColor, emission, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, unlit, isUnlit ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, textured, isTextured ? 1f : 0f, ShaderUniformDataType.Float);
+        var p = programs[(int)surface];
+        p.Set(p.emissionColor, emission, ShaderUniformDataType.Vec3);
+        p.Set(p.unlit, isUnlit ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
     /// <summary>Seconds that move the water: the game's time since the map loaded, so a paused game stills it too.</summary>
-    public void SetTime(float seconds) => Raylib.SetShaderValue(shader, time, seconds, ShaderUniformDataType.Float);
+    public void SetTime(float seconds)
+    {
+        var p = programs[(int)LitSurface.Ground];
+        p.Set(p.time, seconds, ShaderUniformDataType.Float);
+    }
 
     /// <summary>Sets this frame's fog; its picture goes into <paramref name="surface"/>'s <see cref="FogSlot"/>.</summary>
     public void SetFog(Fog fog, ref Raylib_cs.Material surface)
     {
-        Raylib.SetShaderValue(shader, fogOn, fog.IsOn ? 1f : 0f, ShaderUniformDataType.Float);
         surface.Maps[(int)FogSlot].Texture = new Texture2D { Id = fog.IsOn ? fog.texture : 0 };
-        if (!fog.IsOn) return;
-        Raylib.SetShaderValueMatrix(shader, fogFromWorld, Axes.ToDraw(fog.textureFromWorld));
-        Raylib.SetShaderValue(shader, fogColor, new Vector4(fog.color, fog.opacity), ShaderUniformDataType.Vec4);
+        foreach (var p in programs)
+        {
+            p.Set(p.fogOn, fog.IsOn ? 1f : 0f, ShaderUniformDataType.Float);
+            if (!fog.IsOn) continue;
+            if (p.fogFromWorld >= 0) Raylib.SetShaderValueMatrix(p.shader, p.fogFromWorld, Axes.ToDraw(fog.textureFromWorld));
+            p.Set(p.fogColor, new Vector4(fog.color, fog.opacity), ShaderUniformDataType.Vec4);
+        }
     }
 
-    public void Dispose() => Raylib.UnloadShader(shader);
+    public void Dispose()
+    {
+        foreach (var p in programs) Raylib.UnloadShader(p.shader);
+    }
+}
+
+/// <summary>What a draw of the lit shader covers, each with a program of its own.</summary>
+public enum LitSurface
+{
+    /// <summary>The terrain: its picture, the moving water, light at the corners, fog per fragment.</summary>
+    Ground,
+    /// <summary>Solids lit per fragment, fog looked up per fragment.</summary>
+    Solid,
+    /// <summary>Solids no wider than <see cref="LitShader.FogAtCornersWidest"/>: the same, with the fog looked up at their corners.</summary>
+    SmallSolid,
 }

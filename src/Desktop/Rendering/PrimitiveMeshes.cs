@@ -4,21 +4,50 @@ using Raylib_cs;
 
 namespace Outpost.Desktop.Rendering;
 
-/// <summary>The unit meshes behind <see cref="Primitive"/>, each uploaded once, and how a primitive of a node becomes mesh draws.</summary>
-sealed class PrimitiveMeshes : IDisposable
+/// <summary>
+/// The unit meshes behind <see cref="Primitive"/>, each uploaded once (the round ones at every
+/// <see cref="MeshDetail"/> level), and how a primitive of a node becomes mesh draws.
+/// </summary>
+public sealed class PrimitiveMeshes : IDisposable
 {
     public enum Part { Box, Sphere, Cylinder, Cone, Plane }
 
-    public readonly Mesh[] meshes = new Mesh[5];
+    /// <summary>Each part's meshes by detail level, finest first; boxes and planes have one.</summary>
+    readonly Mesh[][] meshes = new Mesh[5][];
 
     public PrimitiveMeshes()
     {
-        meshes[(int)Part.Box] = Upload(MeshBuilder.Box());
-        meshes[(int)Part.Sphere] = Upload(MeshBuilder.Sphere(12, 20));
-        meshes[(int)Part.Cylinder] = Upload(MeshBuilder.Cylinder(20));
-        meshes[(int)Part.Cone] = Upload(MeshBuilder.Cone(20));
+        var levels = Enumerable.Range(0, MeshDetail.Slices.Length);
+        meshes[(int)Part.Box] = [Upload(MeshBuilder.Box())];
+        meshes[(int)Part.Sphere] = levels.Select(l => Upload(MeshBuilder.Sphere(MeshDetail.Rings(l), MeshDetail.Slices[l]))).ToArray();
+        meshes[(int)Part.Cylinder] = levels.Select(l => Upload(MeshBuilder.Cylinder(MeshDetail.Slices[l]))).ToArray();
+        meshes[(int)Part.Cone] = levels.Select(l => Upload(MeshBuilder.Cone(MeshDetail.Slices[l]))).ToArray();
         // faces +z of the drawing axes, which is the game's −z: toward the viewer
-        meshes[(int)Part.Plane] = Upload(MeshBuilder.Plane());
+        meshes[(int)Part.Plane] = [Upload(MeshBuilder.Plane())];
+    }
+
+    /// <summary>The part's mesh at the detail level (the finest, 0, by default); parts without levels have the one.</summary>
+    public Mesh Mesh(Part part, int level = 0)
+    {
+        var all = meshes[(int)part];
+        return all[Math.Min(level, all.Length - 1)];
+    }
+
+    /// <summary>
+    /// The detail level for a part drawn with the matrix <paramref name="draw"/> (drawing axes,
+    /// as <see cref="Emit"/> gives it) where a world unit spans <paramref name="pixelsPerUnit"/> pixels:
+    /// its round outline's width decides (a cylinder's or cone's across its axis, a sphere's widest).
+    /// </summary>
+    public static int Level(Part part, Matrix4x4 draw, float pixelsPerUnit)
+    {
+        if (part is Part.Box or Part.Plane) return 0;
+        // the library's matrices are column-major: each column is where a unit axis goes
+        float x = new Vector3(draw.M11, draw.M21, draw.M31).LengthSquared();
+        float y = new Vector3(draw.M12, draw.M22, draw.M32).LengthSquared();
+        float z = new Vector3(draw.M13, draw.M23, draw.M33).LengthSquared();
+        float widest = MathF.Max(x, z);
+        if (part == Part.Sphere) widest = MathF.Max(widest, y);
+        return MeshDetail.Level(MathF.Sqrt(widest) * pixelsPerUnit);
     }
 
     static Mesh Upload(MeshBuilder b)
@@ -71,6 +100,6 @@ sealed class PrimitiveMeshes : IDisposable
 
     public void Dispose()
     {
-        foreach (var m in meshes) Raylib.UnloadMesh(m);
+        foreach (var level in meshes) foreach (var m in level) Raylib.UnloadMesh(m);
     }
 }

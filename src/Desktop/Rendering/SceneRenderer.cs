@@ -20,7 +20,7 @@ sealed unsafe class SceneRenderer : IDisposable
     Raylib_cs.Material surface;
 
     readonly List<(Node node, Matrix4x4 world)> drawn = new();
-    readonly List<(MeshRenderer renderer, PrimitiveMeshes.Part part, Matrix4x4 draw)> solids = new();
+    readonly List<(MeshRenderer renderer, Cut cut, Matrix4x4 draw)> solids = new();
     readonly List<SeeThrough> seeThrough = new();
     readonly List<(PrimitiveMeshes.Part part, Matrix4x4 draw)> parts = new();
 
@@ -31,6 +31,19 @@ sealed unsafe class SceneRenderer : IDisposable
         public float depth;
     }
 
+    /// <summary>A mesh to draw: the part, at the detail level its size on the screen calls for, and the program for its size in the world.</summary>
+    readonly record struct Cut(PrimitiveMeshes.Part part, int level, LitSurface surface)
+    {
+        public static Cut For(PrimitiveMeshes.Part part, Matrix4x4 draw, float pixelsPerUnit)
+        {
+            // the library's matrices are column-major: each column is where a unit axis goes
+            float widest = MathF.Max(new Vector3(draw.M11, draw.M21, draw.M31).LengthSquared(),
+                MathF.Max(new Vector3(draw.M12, draw.M22, draw.M32).LengthSquared(), new Vector3(draw.M13, draw.M23, draw.M33).LengthSquared()));
+            var surface = widest <= LitShader.FogAtCornersWidest * LitShader.FogAtCornersWidest ? LitSurface.SmallSolid : LitSurface.Solid;
+            return new Cut(part, PrimitiveMeshes.Level(part, draw, pixelsPerUnit), surface);
+        }
+    }
+
     // without a light in the scene: from above the map, a little from the upper left of the screen
     static readonly Vector3 DefaultDirection = Vector3.Normalize(new Vector3(0.4f, -0.5f, 1f));
     static readonly Vector3 DefaultAmbient = new(0.35f, 0.35f, 0.4f);
@@ -39,7 +52,6 @@ sealed unsafe class SceneRenderer : IDisposable
     {
         sprites = new SpriteDrawer(textures);
         surface = Raylib.LoadMaterialDefault();
-        surface.Shader = lit.shader;
         if (!lit.IsValid) Log.Error("the lighting shader did not compile; shapes are drawn unlit");
     }
 
@@ -80,10 +92,11 @@ sealed unsafe class SceneRenderer : IDisposable
                 Rlgl.DrawRenderBatchActive();
                 parts.Clear();
                 primitives.Emit(m.shape, item.world, parts);
+                float pixels = view.PixelsPerUnit(item.depth);
                 foreach (var (part, matrix) in parts)
                 {
                     instances[0] = matrix;
-                    DrawInstances(part, Look.Of(m.material), 1, Mirrored(matrix));
+                    DrawInstances(Cut.For(part, matrix, pixels), Look.Of(m.material), 1, Mirrored(matrix));
                 }
             }
         }
@@ -156,7 +169,8 @@ sealed unsafe class SceneRenderer : IDisposable
                 {
                     parts.Clear();
                     primitives.Emit(m.shape, world, parts);
-                    foreach (var (part, matrix) in parts) solids.Add((m, part, matrix));
+                    float pixels = view.PixelsPerUnit(view.Depth(center));
+                    foreach (var (part, matrix) in parts) solids.Add((m, Cut.For(part, matrix, pixels), matrix));
                 }
                 else seeThrough.Add(new SeeThrough { renderer = r, world = world, depth = view.Depth(center) });
             }
@@ -168,7 +182,8 @@ sealed unsafe class SceneRenderer : IDisposable
     }
 
     Light sceneLight;
-    readonly Dictionary<(PrimitiveMeshes.Part, Look, bool), List<Matrix4x4>> groups = new();
+    // kept from frame to frame, emptied, so a frame allocates no lists
+    readonly Dictionary<(Cut, Look, bool), List<Matrix4x4>> groups = new();
     const int CullFront = 0, CullBack = 1;
     Matrix4x4[] instances = new Matrix4x4[256];
 
@@ -186,28 +201,31 @@ sealed unsafe class SceneRenderer : IDisposable
     /// <summary>One draw for every solid of the same mesh and look.</summary>
     void DrawSolids()
     {
-        groups.Clear();
-        foreach (var (renderer, part, matrix) in solids)
+        foreach (var list in groups.Values) list.Clear();
+        foreach (var (renderer, cut, matrix) in solids)
         {
-            var key = (part, Look.Of(renderer.material), Mirrored(matrix));
+            var key = (cut, Look.Of(renderer.material), Mirrored(matrix));
             if (!groups.TryGetValue(key, out var list)) groups[key] = list = new List<Matrix4x4>();
             list.Add(matrix);
         }
-        foreach (var ((part, look, mirrored), list) in groups)
+        foreach (var ((cut, look, mirrored), list) in groups)
         {
+            if (list.Count == 0) continue;
             if (instances.Length < list.Count) instances = new Matrix4x4[Math.Max(list.Count, instances.Length * 2)];
             list.CopyTo(instances);
-            DrawInstances(part, look, list.Count, mirrored);
+            DrawInstances(cut, look, list.Count, mirrored);
         }
+        // looks seen once and gone (a fading colour) are not kept for ever
+        if (groups.Count > 4096) groups.Clear();
     }
 
     /// <summary>One chunk of a terrain: its picture in the material's albedo, lit like the rest.</summary>
     void DrawTerrain(Mesh mesh, Matrix4x4 matrix, Texture2D texture)
     {
         instances[0] = matrix;
+        surface.Shader = lit[LitSurface.Ground];
         surface.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
         surface.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-        lit.SetSurface(Vector3.Zero, false, isTextured: true);
         Raylib.DrawMeshInstanced(mesh, surface, instances, 1);
         surface.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
@@ -215,18 +233,19 @@ sealed unsafe class SceneRenderer : IDisposable
     /// <summary>A node scaled by a negative amount turns its mesh inside out: its back faces are the ones to hide.</summary>
     static bool Mirrored(Matrix4x4 m) => m.GetDeterminant() < 0;
 
-    void DrawInstances(PrimitiveMeshes.Part part, Look look, int count, bool mirrored)
+    void DrawInstances(Cut cut, Look look, int count, bool mirrored)
     {
-        SetSurface(look);
+        SetSurface(cut.surface, look);
         if (mirrored) Rlgl.SetCullFace(CullFront);
-        Raylib.DrawMeshInstanced(primitives.meshes[(int)part], surface, instances, count);
+        Raylib.DrawMeshInstanced(primitives.Mesh(cut.part, cut.level), surface, instances, count);
         if (mirrored) Rlgl.SetCullFace(CullBack);
     }
 
-    void SetSurface(Look look)
+    void SetSurface(LitSurface kind, Look look)
     {
+        surface.Shader = lit[kind];
         surface.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToDraw(look.color);
-        lit.SetSurface(Colors.Rgb(look.emission), look.unlit);
+        lit.SetSurface(kind, Colors.Rgb(look.emission), look.unlit);
     }
 
     /// <summary>What a surface looks like this frame; materials that look alike share a draw.</summary>

@@ -4,11 +4,11 @@ using Outpost.Engine;
 namespace Outpost.Desktop.Rendering;
 
 /// <summary>What the camera sees, in game axes: a sphere test against the sides of its view pyramid.</summary>
-readonly struct ViewVolume
+public readonly struct ViewVolume
 {
     readonly Vector3 eye;
     readonly Quaternion inverseTurn;
-    readonly float tanVertical, tanHorizontal, secVertical, secHorizontal, far;
+    readonly float tanVertical, tanHorizontal, secVertical, secHorizontal, far, near, pixelsAtUnitDepth;
 
     public ViewVolume(Camera camera)
     {
@@ -19,6 +19,8 @@ readonly struct ViewVolume
         secVertical = MathF.Sqrt(1 + tanVertical * tanVertical);
         secHorizontal = MathF.Sqrt(1 + tanHorizontal * tanHorizontal);
         far = camera.farClip;
+        near = MathF.Max(camera.nearClip, 1e-3f);
+        pixelsAtUnitDepth = Screen.height / (2 * tanVertical);
     }
 
     public bool Sees(Vector3 center, float radius)
@@ -32,4 +34,7 @@ readonly struct ViewVolume
 
     /// <summary>Distance along the view, for drawing see-through things far to near.</summary>
     public float Depth(Vector3 point) => Vector3.Transform(point - eye, inverseTurn).Z;
+
+    /// <summary>How many pixels of the window a world unit spans at the given depth (at the near plane for what is nearer).</summary>
+    public float PixelsPerUnit(float depth) => pixelsAtUnitDepth / MathF.Max(depth, near);
 }
