@@ -6,7 +6,7 @@
 # frame (--frame-times: frames are not held back to the frame rate, so each time is the frame's
 # own work). The sandbox's first 150 frames are left out: the start-up, the camera's way to the
 # view and the code's warming up. The crowd's frames 90 to 330 are kept: from 3 s to 11 s of the
-# fight, while 406 to 300 units (350 or so) are alive and in view.
+# fight, while 406 to about 290 units (350 or so) are alive and in view.
 #   bench/frame-times.sh [FRAMES] [RUNS] [VIEWS] [SIZES]
 #   (defaults: 600 frames a sandbox view, 1 run, "default far battle crowd", "1280x720 1920x1080";
 #   results in out/frames/). PROGRAM=path/to/Outpost.dll times that build instead of building this tree.
