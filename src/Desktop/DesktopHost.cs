@@ -60,6 +60,8 @@ sealed class DesktopHost
 
         // a player at a window scrolls by pushing the pointer to its edges; a script's pointer stays put
         DesktopControls.edgeScrolling = script == null;
+        // the player's interface options; a script's run keeps the defaults it was written for
+        if (script == null) PlayerOptions.ApplyInterface();
         var audio = WindowAudio.TryOpen();
         bool failed;
         using (var display = new WindowDisplay(screenshot, cursor: script == null))
