@@ -61,6 +61,70 @@ public class HudTextFitTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    [SkippableTheory]
+    [InlineData(0, 1280, 720)]
+    [InlineData(1, 1280, 720)]
+    [InlineData(2, 1280, 720)]
+    [InlineData(1, 1024, 768)]
+    [InlineData(2, 1024, 768)]
+    public void Every_options_text_fits_its_box(byte language, int width, int height)
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+            "No display (DISPLAY is unset): measuring with the game's font needs a window, for example under xvfb-run.");
+        Runtime.Reset();
+        Runtime.rethrowExceptions = true;
+        Log.toConsole = false;
+        var settings = Path.Combine(Path.GetTempPath(), "outpost-fit-" + Guid.NewGuid().ToString("N") + ".txt");
+        var oldPath = SettingsStore.path;
+        SettingsStore.path = settings;
+        SettingsStore.SetString(MainMenu.OptionsKey, "01");
+        var host = new HeadlessHost(1f / 30f, width, height);
+        GameLaunch.Start(new GameOptions { map = null, language = language, languageGiven = true });
+        host.Frames(2);
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(width, height, "text fit");
+        var faults = new List<string>();
+        try
+        {
+            using var fit = new TextFit();
+            var menu = MainMenu.mainMenu;
+            void CheckAll()
+            {
+                foreach (var name in new[] { "Options", "Interface" })
+                    foreach (var text in menu.canvas.Find(name).GetComponentsInChildren<UIText>(true))
+                        if (!string.IsNullOrEmpty(text.text) && !fit.Fits(text))
+                        {
+                            var (w, h, box) = fit.Extent(text);
+                            faults.Add($"{name}/{text.node.name} '{text.text.Replace("\n", "\\n")}' needs {w:0}×{h:0} in {box.X:0}×{box.Y:0}");
+                        }
+            }
+            menu.WindowShow("Interface");
+            CheckAll();
+            // every value the rows can show
+            menu.ColoursToggle();
+            menu.EdgeScrollingToggle();
+            PlayerOptions.UiScaleChange(10);
+            menu.SlotKeyWait(0);
+            CheckAll();
+            menu.keyNote.text = MenuTexts.Current[MenuTexts.Word.KeyTaken] + HudHotkeys.Label(Key.Backspace);
+            foreach (var key in Enum.GetValues<Key>().Where(k => !HudHotkeys.Reserved.Contains(k)))
+            {
+                menu.slotKeyValues[1].text = HudHotkeys.Label(key);
+                CheckAll();
+            }
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+            Runtime.Reset();
+            SettingsStore.path = oldPath;
+            File.Delete(settings);
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct()));
+    }
+
     static void Measure(HeadlessHost host, byte language, Action<UIText, string> check)
     {
         var ui = Library.ui;
@@ -129,6 +193,12 @@ public class HudTextFitTests
         ui.ResourcesUpdate(new Price(99999, 99999, 200), 200);
         foreach (var t in ui.resources.Concat(ui.resourceLabels)) check(t, "resources");
         foreach (var t in ui.hotkeyTexts) check(t, "hotkey");
+        // every key a slot may be rebound to
+        foreach (var key in Enum.GetValues<Key>().Where(k => !HudHotkeys.Reserved.Contains(k)))
+        {
+            ui.hotkeyTexts[0].text = HudHotkeys.Label(key);
+            check(ui.hotkeyTexts[0], "hotkey");
+        }
         foreach (var word in new[] { "Victory", "Defeat" })
         {
             ui.VictoryBegin(word);
