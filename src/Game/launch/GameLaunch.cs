@@ -30,5 +30,6 @@ public static class GameLaunch
             GameMaster.MenuLoad();
         }
         else GameMaster.GameLoad();
+        GameSession.Begin(options);
     }
 }
