@@ -23,11 +23,16 @@ public class Controller : Behaviour
 /// <summary>A mission script (filled in with the mission framework).</summary>
 public class Campaign : Behaviour
 {
+    /// <summary>Told whenever a capability is begun through its command-panel entry.</summary>
+    public virtual void CapabilityUse(Capability capability) { }
 }
 
 /// <summary>The dialogue (filled in with the story).</summary>
 public class Story : Behaviour
 {
+    /// <summary>The current mission's objective texts.</summary>
+    public static string[] missionsAll = System.Array.Empty<string>();
+
     /// <summary>Splits the speaker text and the current language's text and hands the pieces on.</summary>
     public static void TextsSplit(string general, string language) { }
 }

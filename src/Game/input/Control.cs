@@ -235,8 +235,8 @@ public partial class Control : Behaviour
         return Physics.Raycast(camera.ScreenPointToRay(point), out hit, float.PositiveInfinity, mask);
     }
 
-    /// <summary>Whether a HUD widget lies under the pointer (the first touch on a touch screen).</summary>
-    public static bool PointerOverUI() => UIEvents.IsOverWidget(UIEvents.PointerPosition);
+    /// <summary>Whether the pointer (the first touch on a touch screen) belongs to the HUD: over a widget, or a mouse press that began on one.</summary>
+    public static bool PointerOverUI() => HudPointer.Blocks();
 
     // ---- mouse ----
 

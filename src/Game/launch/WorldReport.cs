@@ -25,6 +25,8 @@ public sealed class WorldReport
     public int fogTotal { get; init; }
     public List<EntityEntry> entities { get; init; } = new();
     public List<ContenderEntry> contenders { get; init; } = new();
+    /// <summary>What the HUD shows: the command panel's entries, the message line, the mission text, the training queue.</summary>
+    public HudReport hud { get; init; } = new();
 
     /// <summary>Every live entity of the loaded scenes, in order of making, and every side.</summary>
     public static WorldReport Capture()
@@ -46,6 +48,7 @@ public sealed class WorldReport
             map = Content.Scenes.GameScenes.CurrentMap?.name,
             fogVisible = FogOfWar.VisibleCount(),
             fogTotal = FogOfWar.TotalCount(),
+            hud = HudReport.Capture(),
         };
         foreach (var d in datas)
         {
