@@ -7,7 +7,8 @@ namespace Outpost.Game;
 /// How fast game time runs in play: one of <see cref="Steps"/>, stepped down with `-` and up with
 /// `=`, kept in the settings store (as a percentage under <see cref="SettingKey"/>) between games.
 /// A pause or a story scene still stops time; the speed applies again when they end. The menu
-/// always runs at normal speed.
+/// always runs at normal speed. Only a game in a window remembers the speed: a headless run (a
+/// scripted check) starts at normal speed whatever the player chose, and leaves the choice alone.
 /// </summary>
 public static class GameSpeed
 {
@@ -21,9 +22,14 @@ public static class GameSpeed
 
     public static float Factor => Steps[step];
 
+    /// <summary>Whether the speed is read from and kept in the settings: in a window, a player's game.</summary>
+    public static bool Remembered => Application.hasWindow;
+
     /// <summary>The speed kept in the settings; one that is not a step plays at normal speed.</summary>
     public static void Load()
     {
+        step = Normal;
+        if (!Remembered) return;
         int percent = SettingsStore.GetInt(SettingKey, Percent(Normal));
         int i = Array.FindIndex(Steps, s => Percent(s) == percent);
         step = i >= 0 ? i : Normal;
@@ -35,7 +41,7 @@ public static class GameSpeed
         int next = Math.Clamp(step + by, 0, Steps.Length - 1);
         if (next == step) return;
         step = next;
-        SettingsStore.SetInt(SettingKey, Percent(step));
+        if (Remembered) SettingsStore.SetInt(SettingKey, Percent(step));
         Apply();
     }
 

@@ -3,13 +3,13 @@ namespace Outpost.Game;
 /// <summary>The words of the speed label, the saved-games panel and its messages, in the three languages.</summary>
 public static class SaveTexts
 {
-    public enum Word { Speed, SavedGames, Save, Load, Empty, Quick, Slot, Saving, Close, Damaged }
+    public enum Word { Speed, SavedGames, Save, Load, Empty, Quick, Slot, Saving, Close, Damaged, Slower, Faster }
 
     static readonly string[][] Words =
     [
-        ["Speed", "Saved games", "Save", "Load", "empty", "Quick", "Slot", "Saving…", "F9 closes this list", "cannot be loaded"],
-        ["Скорость", "Сохранения", "Сохранить", "Загрузить", "пусто", "Быстрое", "Ячейка", "Сохранение…", "F9 закрывает список", "не загружается"],
-        ["Prędkość", "Zapisane gry", "Zapisz", "Wczytaj", "pusty", "Szybki", "Miejsce", "Zapisywanie…", "F9 zamyka listę", "nie da się wczytać"],
+        ["Speed", "Saved games", "Save", "Load", "empty", "Quick", "Slot", "Saving…", "F9 closes this list", "cannot be loaded", "slower", "faster"],
+        ["Скорость", "Сохранения", "Сохранить", "Загрузить", "пусто", "Быстрое", "Ячейка", "Сохранение…", "F9 закрывает список", "не загружается", "медленнее", "быстрее"],
+        ["Prędkość", "Zapisane gry", "Zapisz", "Wczytaj", "pusty", "Szybki", "Miejsce", "Zapisywanie…", "F9 zamyka listę", "nie da się wczytać", "wolniej", "szybciej"],
     ];
 
     static readonly string[] SavedFormat = ["Game saved: {0}", "Игра сохранена: {0}", "Gra zapisana: {0}"];

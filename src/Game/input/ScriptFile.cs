@@ -190,19 +190,17 @@ public sealed class ScriptFile
                 }
             case "panel":
                 {
-                    // presses a command-panel slot (or cancels a training-queue item) as the HUD's buttons do, then gives it a frame
+                    // presses a command-panel slot by its key (or clicks a training-queue item), then gives it a frame:
+                    // through the input, as a player does, so a recording of the run holds it
                     Arity(1, 2);
                     bool cancel = v[0].Equals("cancel", StringComparison.OrdinalIgnoreCase);
                     if (!cancel) Arity(1, 1);
                     int slot = cancel ? (v.Length > 1 ? Slot(v[1]) : 0) : Slot(v[0]);
                     return () =>
                     {
-                        var control = Library.control;
-                        if (control.Alive())
-                        {
-                            if (cancel) control.TrainingCancel(slot);
-                            else control.CapabilityUse(slot);
-                        }
+                        if (cancel) this.frames.Click(ButtonPoint("Queue " + slot, line), 0);
+                        // a slot past the panel's last one has no key and does nothing, as before
+                        else if (slot < HudHotkeys.Keys.Length) this.frames.Key(HudHotkeys.Keys[slot], 1);
                         this.frames.Wait(1);
                     };
                 }

@@ -14,6 +14,7 @@ public sealed class PlayKeys : Behaviour
 
     public SaveSlotsPanel panel;
     public SpeedLabel label;
+    public PauseSpeedPanel pauseSpeed;
 
     /// <summary>Puts the keys, label and panel on the game's HUD once per game scene; the map's speed is read from the settings.</summary>
     public static void Attach()
@@ -26,6 +27,7 @@ public sealed class PlayKeys : Behaviour
         var keys = new Node("Play keys").AddComponent<PlayKeys>();
         keys.node.SetParent(canvas, false);
         keys.label = SpeedLabel.Build(keys.node);
+        keys.pauseSpeed = PauseSpeedPanel.Build(keys.node, () => keys.panel.Toggle());
         keys.panel = SaveSlotsPanel.Build(keys.node);
         GameSpeed.Load();
         GameSpeed.Apply();
@@ -33,6 +35,9 @@ public sealed class PlayKeys : Behaviour
 
     protected override void OnUpdate()
     {
+        // drawn, and hit, over the HUD (its pause menu's dim too), which is made after the map
+        if (node.SiblingIndex != node.Parent.childCount - 1) node.SiblingIndex = node.Parent.childCount;
+        if (pauseSpeed.node.ActiveSelf != Info.pause) pauseSpeed.node.SetActive(Info.pause);
         GameSpeed.Keys();
         if (Input.GetKeyDown(QuickSave)) GameSession.Save(SaveSlots.Quick);
         if (Input.GetKeyDown(SavedGames)) panel.Toggle();
