@@ -29,6 +29,11 @@ public class CommandLineTests
     [InlineData("--help=yes", "takes no value")]
     [InlineData("--screenshot a.png", "--screenshot needs --frames")]
     [InlineData("--frames 2 --screenshot shot.jpg", "must end in .png")]
+    [InlineData("--replay a.replay --map duel", "--replay plays the recorded game as it started: leave out --map")]
+    [InlineData("--seed 4 --replay a.replay --headless", "leave out --seed")]
+    [InlineData("--replay a.replay --script s.script", "leave out --script")]
+    [InlineData("--headless --map duel", "--headless needs --seconds S")]
+    [InlineData("--record /dev/null", "--record cannot write '/dev/null': it is a device")]
     public void Refuses_what_it_cannot_use_and_says_why(string line, string message)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(Split(line)));
@@ -38,6 +43,8 @@ public class CommandLineTests
     // each limit on both sides of it: the last value taken and the first refused
     [Theory]
     [InlineData("--seconds 86400", null)]
+    [InlineData("--replay a.replay --headless", null)]
+    [InlineData("--replay a.replay --headless --report r.json --record b.replay", null)]
     [InlineData("--seconds 86400.01", "above 0 and at most 86400 (24 hours)")]
     [InlineData("--seconds 0.001", null)]
     [InlineData("--seconds 0", "above 0 and at most 86400")]

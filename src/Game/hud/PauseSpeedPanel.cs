@@ -26,7 +26,7 @@ public sealed class PauseSpeedPanel : Behaviour
         back.color = new Color(0.04f, 0.05f, 0.08f, 0.92f);
         back.raycastTarget = true;
         panel.speed = MenuWidgets.Text(panel.node, "Speed", "", 30, new Vector2(500, 44), new Vector2(0, 40), Color.White);
-        var button = MenuWidgets.Image(panel.node, "Saved games", new Vector2(400, 60), new Color(0.2f, 0.32f, 0.45f, 1f), new Vector2(0, -30));
+        var button = MenuWidgets.Image(panel.node, "SavedGames", new Vector2(400, 60), new Color(0.2f, 0.32f, 0.45f, 1f), new Vector2(0, -30));
         button.raycastTarget = true;
         button.Click += savedGames;
         MenuWidgets.Text(button.node, "Text", SaveTexts.Get(SaveTexts.Word.SavedGames) + " (F9)", 28, new Vector2(400, 60), Vector2.Zero, Color.White);

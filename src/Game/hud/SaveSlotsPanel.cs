@@ -39,8 +39,10 @@ public sealed class SaveSlotsPanel : Behaviour
             text.alignment = TextAlignment.Left;
             text.wrap = false;
             panel.rows.Add(text);
-            panel.MakeButton("Save " + slot, SaveTexts.Get(SaveTexts.Word.Save), new Vector2(250, y), () => panel.SaveTo(slot));
-            panel.MakeButton("Load " + slot, SaveTexts.Get(SaveTexts.Word.Load), new Vector2(400, y), () => panel.LoadFrom(slot));
+            // one word each, so a script's button command can name them: SaveQuick, Load2
+            var tag = char.ToUpperInvariant(slot[0]) + slot[1..];
+            panel.MakeButton("Save" + tag, SaveTexts.Get(SaveTexts.Word.Save), new Vector2(250, y), () => panel.SaveTo(slot));
+            panel.MakeButton("Load" + tag, SaveTexts.Get(SaveTexts.Word.Load), new Vector2(400, y), () => panel.LoadFrom(slot));
         }
         panel.status = MenuWidgets.Text(panel.node, "Status", SaveTexts.Get(SaveTexts.Word.Close), 24, new Vector2(940, 40), new Vector2(0, -Size.Y / 2 + 34), new Color(0.7f, 0.75f, 0.8f));
         panel.node.SetActive(false);
@@ -88,11 +90,17 @@ public sealed class SaveSlotsPanel : Behaviour
         if (GameSession.Load(slot) is { } problem) Tell(problem);
     }
 
-    /// <summary>Shows a message on the panel's last line (and the HUD's message line).</summary>
+    /// <summary>
+    /// Shows a message on the panel's last line and under the speed label. Not on the HUD's message
+    /// line: what a save's file did is no part of the game, and a replay of it must report the same.
+    /// </summary>
     public void Tell(string message)
     {
         status.text = message;
-        if (Library.ui.Alive()) Library.ui.Communique(message);
+        toast?.Show(message);
         if (IsOpen) Refresh();
     }
+
+    /// <summary>Where a message shows while the panel is closed.</summary>
+    public SpeedLabel toast;
 }

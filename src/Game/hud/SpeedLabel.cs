@@ -3,12 +3,17 @@ using Outpost.Engine;
 
 namespace Outpost.Game;
 
-/// <summary>The game's speed at the top of the HUD, such as "Speed 1.5×"; always shown, so a fast or slow game is never mistaken for the normal one.</summary>
+/// <summary>
+/// The game's speed at the top of the HUD, such as "Speed 1.5×"; always shown, so a fast or slow
+/// game is never mistaken for the normal one. Under it, for <see cref="MessageHold"/> real seconds,
+/// what became of a save.
+/// </summary>
 public sealed class SpeedLabel : Behaviour
 {
-    public const float FontSize = 28f;
-    UIText text;
+    public const float FontSize = 28f, MessageHold = 2.5f;
+    UIText text, message;
     int shown = -1;
+    double messageUntil;
 
     public static SpeedLabel Build(Node parent)
     {
@@ -22,11 +27,23 @@ public sealed class SpeedLabel : Behaviour
         text.raycastTarget = false;
         text.wrap = false;
         label.text = text;
+        label.message = MenuWidgets.Text(label.node, "Save message", "", 26, new Vector2(900, 36), new Vector2(0, -34), new Color(1f, 0.9f, 0.4f));
+        label.message.wrap = false;
         label.Refresh();
         return label;
     }
 
-    protected override void OnUpdate() => Refresh();
+    protected override void OnUpdate()
+    {
+        Refresh();
+        if (message.text.Length > 0 && Time.realtimeSinceStartupAsDouble >= messageUntil) message.text = "";
+    }
+
+    public void Show(string words)
+    {
+        message.text = words;
+        messageUntil = Time.realtimeSinceStartupAsDouble + MessageHold;
+    }
 
     void Refresh()
     {

@@ -29,6 +29,7 @@ public sealed class PlayKeys : Behaviour
         keys.label = SpeedLabel.Build(keys.node);
         keys.pauseSpeed = PauseSpeedPanel.Build(keys.node, () => keys.panel.Toggle());
         keys.panel = SaveSlotsPanel.Build(keys.node);
+        keys.panel.toast = keys.label;
         GameSpeed.Load();
         GameSpeed.Apply();
     }

@@ -4,12 +4,8 @@ using Outpost.Game.Launch;
 namespace Outpost.Game.Tests;
 
 [Collection("Game")]
-public sealed class ReplayGameTests : IDisposable
+public sealed class ReplayGameTests : ReplaySandboxTests
 {
-    readonly ReplaySandbox sandbox = new();
-
-    public void Dispose() => sandbox.Dispose();
-
     // scripted sandbox games, and games paused, sped up and slowed down on the way
     public static TheoryData<string, string, int> Games => new()
     {

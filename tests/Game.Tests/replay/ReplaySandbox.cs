@@ -76,3 +76,11 @@ public sealed class ReplaySandbox : IDisposable
         return WorldReport.Capture().ToJson();
     }
 }
+
+/// <summary>Tests that each start in a <see cref="ReplaySandbox"/> of their own.</summary>
+public abstract class ReplaySandboxTests : IDisposable
+{
+    protected readonly ReplaySandbox sandbox = new();
+
+    public void Dispose() => sandbox.Dispose();
+}
