@@ -55,6 +55,8 @@ public static class Program
             seed = options.seed,
             language = options.language,
             difficulty = options.difficulty,
+            mission = options.mission,
+            data = options.data,
         };
         try
         {

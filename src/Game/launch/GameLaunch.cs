@@ -18,7 +18,9 @@ public static class GameLaunch
         Assets.root = options.assets;
         GameMaster.language = options.language;
         GameMaster.difficulty = options.difficulty;
-        GameScenes.Prepare(options.map);
+        if (options.data != null) SettingsStore.path = Path.Combine(options.data, SettingsStore.FileName);
+        if (options.mission is { } mission) GameScenes.PrepareMission(mission);
+        else GameScenes.Prepare(options.map);
         GameMaster.GameLoad();
     }
 }

@@ -18,17 +18,50 @@ public static class GameScenes
     public const float FieldOfView = 50f;
 
     static MapData mapData;
-    static Node mapTemplate;
+    static Node mapTemplate, storyTemplate;
 
-    /// <summary>The map the scenes start; loaded and checked before any scene is built.</summary>
-    public static MapData CurrentMap => mapData;
+    static MapData[] missionData;
 
-    /// <summary>Reads and checks the map file, builds its template and registers the scenes.</summary>
+    /// <summary>The map in play: the current mission's when a mission list was handed over, else the one the scenes start.</summary>
+    public static MapData CurrentMap =>
+        Info.missions != null && missionData != null && Info.mission >= 0 && Info.mission < missionData.Length ? missionData[Info.mission] : mapData;
+
+    /// <summary>
+    /// Reads and checks the map file, builds its template and registers the scenes. Played on its
+    /// own, with no mission list, the map records its results under its script's index.
+    /// </summary>
     public static void Prepare(string mapName)
     {
         mapData = MapFile.LoadNamed(mapName, KnownDefinitions());
         RaceTexts.CheckAll();
         mapTemplate = MapTemplateBuilder.Build(mapData);
+        missionData = null;
+        Info.missions = null;
+        Missions.freeMission = Math.Max(0, Missions.ScriptNamed(mapData.script)?.index ?? 0);
+        Info.mission = Missions.freeMission;
+        Register();
+    }
+
+    /// <summary>
+    /// Campaign mission <paramref name="mission"/> as the menu starts it: every mission's map read
+    /// and checked, their templates handed over as the mission list, and the chosen index set, so a
+    /// victory reloads into the next mission.
+    /// </summary>
+    public static void PrepareMission(int mission)
+    {
+        if (mission < 0 || mission >= Missions.Maps.Length)
+            throw new ArgumentOutOfRangeException(nameof(mission), $"there are missions 0 to {Missions.Maps.Length - 1}");
+        missionData = Missions.Maps.Select(name => MapFile.LoadNamed(name, KnownDefinitions())).ToArray();
+        RaceTexts.CheckAll();
+        Info.missions = missionData.Select(MapTemplateBuilder.Build).ToArray();
+        Info.mission = mission;
+        mapData = missionData[mission];
+        mapTemplate = Info.missions[mission];
+        Register();
+    }
+
+    static void Register()
+    {
         SceneManager.Register(MenuIndex, "Menu", _ => GameMaster.GameLoad());
         SceneManager.Register(GameIndex, "Game", BuildGameScene);
         SceneManager.Register(-1, GameMaster.MapScene, BuildMapScene);
@@ -62,6 +95,9 @@ public static class GameScenes
         stock.stateBarSprite = new[] { ModelLibrary.StateBar(0), ModelLibrary.StateBar(1) };
         stock.selectionSprite = ModelLibrary.SelectionRing;
         stock.teamMaterial = Palette.Team;
+        stock.storyGameObject = storyTemplate ??= StoryScene.Build();
+        stock.songVictory = CampaignSongs.Victory;
+        stock.songDefeat = CampaignSongs.Defeat;
 
         var control = new Node("Control").AddComponent<Control>();
         var controller = new Node("Controller").AddComponent<Controller>();
