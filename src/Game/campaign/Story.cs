@@ -56,10 +56,11 @@ public partial class Story : Behaviour
     public static bool HasScene() => speechId < charactersAll.Length && !IsSeparator(charactersAll[speechId]);
 
     /// <summary>
-    /// A line that ends a scene: a single character, or none at all. The text reader drops the
-    /// carriage return that was the only character of an empty line in a CR LF text.
+    /// A line that ends a scene: an empty line, or one of a single character other than the
+    /// narration mark. The text reader drops line ends, so the carriage return that made an empty
+    /// line of a CR LF text one character long is gone, and a lone "." is narration, as ".\r" was.
     /// </summary>
-    public static bool IsSeparator(string speakerLine) => speakerLine.Length <= 1;
+    public static bool IsSeparator(string speakerLine) => speakerLine.Length == 0 || (speakerLine.Length == 1 && speakerLine[0] != '.');
 
     protected override void OnCreate()
     {
