@@ -82,11 +82,16 @@ public class AI : Contender
         return busy;
     }
 
+    /// <summary>
+    /// Every half second, the idle divisions are sent at the nearest enemy. The first pass comes
+    /// half a second after the first division: a wave spawned with no destination stands until then.
+    /// </summary>
     IEnumerator DivisionManagment()
     {
         var wait = Wait.Seconds(ManagementPeriod);
         while (divisionAmount > 0)
         {
+            yield return wait;
             for (int i = divisionAmount - 1; i >= 0; i--)
             {
                 var list = divisions[i].datas;
@@ -97,7 +102,6 @@ public class AI : Contender
                     if (enemy != Vector2.Zero) ArmyMarch(list, new Vector3(enemy, 0f));
                 }
             }
-            yield return wait;
         }
     }
 }
