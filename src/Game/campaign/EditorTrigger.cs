@@ -77,7 +77,7 @@ public class EditorConnection : Behaviour
     /// <summary>
     /// The length in thousandths rounded up, the activator flag and the triggers' places,
     /// tab-separated. The length is taken to a thousandth of a thousandth first: a loaded length
-    /// such as 123 is 0.123000003 as a float and must not come back as 124.
+    /// such as 10 is 0.0100000007 as a float and must not come back as 11.
     /// </summary>
     public override string ToString()
     {

@@ -52,6 +52,7 @@ public sealed class CampaignWorld
             var script = t.mapTemplate.AddComponent<TestCampaign>();
             script.objectives = _ => Enumerable.Range(0, objectives).Select(_ => (Func<bool>)(() => false)).ToArray();
             configure?.Invoke(script);
+            if (script.mapEvents.Length > 0) return;
             var events = new Node("Events");
             events.SetParent(t.mapTemplate, false);
             script.mapEvents = Enumerable.Range(0, objectives).Select(i =>
@@ -60,10 +61,10 @@ public sealed class CampaignWorld
                 n.SetParent(events, false);
                 return (MapEvent)n.AddComponent<NotingEvent>();
             }).ToArray();
-            t.mapSetUp.storyGeneral = speakers;
-            t.mapSetUp.storyLanguages = new[] { language };
-            t.storyTemplate = StoryScene.Build();
         });
+        w.mapSetUp.storyGeneral = speakers;
+        w.mapSetUp.storyLanguages = new[] { language };
+        w.storyTemplate = StoryScene.Build();
         GameMaster.language = 0;
         Controller.MapStart();
     }
