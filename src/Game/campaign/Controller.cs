@@ -27,6 +27,7 @@ public class Controller : Behaviour
     public static void Victory()
     {
         if (!Begin(VictoryText)) return;
+        if (Library.plug.Alive()) Library.plug.Interstital();
         Music.Play(Library.stock.Alive() ? Library.stock.songVictory : null, false);
         GameOverBegin();
     }

@@ -15,9 +15,6 @@ public static class Missions
     /// <summary>Where the trial mission records its result: after the campaign's five.</summary>
     public const int TrialIndex = CampaignCount;
 
-    /// <summary>The map of each campaign mission, by its place in the campaign.</summary>
-    public static readonly string[] Maps = { "mission0", "mission1", "mission2", "mission3", "mission4" };
-
     /// <summary>The script name a map gives, its progress index and how to make it. A free script plays without a mission.</summary>
     public sealed record Script(string name, int index, Func<Campaign> make, int objectives);
 

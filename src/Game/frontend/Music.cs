@@ -3,29 +3,35 @@ using Outpost.Engine;
 namespace Outpost.Game;
 
 /// <summary>
-/// The one music player: an audio source on a node of the game scene, so the music goes on over
-/// a map's reload. Asking for the clip that is already set keeps it playing from where it is.
+/// The one music player of the whole run. The first one made keeps its node across scene
+/// loads; any later one (each new menu scene brings one) removes itself. <see cref="Play"/>
+/// leaves the clip already playing alone, so the menu's music goes on from one menu visit to
+/// the next and a mission restart does not start its song over.
 /// </summary>
 public class Music : Behaviour
 {
     public static AudioSource audio;
 
+    protected override void OnCreate()
+    {
+        if (audio.Alive())
+        {
+            Node.Destroy(node);
+            return;
+        }
+        audio = node.GetComponent<AudioSource>() ?? node.AddComponent<AudioSource>();
+        audio.channel = AudioChannel.Music;
+        var root = node;
+        while (root.Parent != null) root = root.Parent;
+        SceneManager.DontDestroyOnLoad(root);
+    }
+
     public static void Play(AudioClip clip, bool loop)
     {
-        if (clip == null) return;
-        if (!audio.Alive()) audio = Create();
-        if (ReferenceEquals(audio.clip, clip)) return;
+        if (!audio.Alive()) return;
+        if (audio.clip == clip && clip != null) return;
         audio.clip = clip;
         audio.loop = loop;
         audio.Play();
-    }
-
-    // under the game scene's shared assets, which stay when the map scene reloads
-    static AudioSource Create()
-    {
-        var node = new Node("Music");
-        if (Library.stock.Alive()) node.SetParent(Library.stock.node, false);
-        node.AddComponent<Music>();
-        return node.AddComponent<AudioSource>();
     }
 }

@@ -47,7 +47,7 @@ public sealed class WorldReport
             time = Time.timeSinceLevelLoad,
             fixedSteps = Time.fixedStepCount,
             errors = Runtime.HookExceptions,
-            map = Content.Scenes.GameScenes.CurrentMap?.name,
+            map = Content.Scenes.GameScenes.CurrentMapName,
             fogVisible = FogOfWar.VisibleCount(),
             fogTotal = FogOfWar.TotalCount(),
             game = GameReport.Capture(),

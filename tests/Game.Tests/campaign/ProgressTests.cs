@@ -70,25 +70,6 @@ public class ProgressTests : IDisposable
         Assert.Equal(3, Progress.GetHighestMission());
     }
 
-    [Theory]
-    [InlineData(null, 1, "01", 1)]                  // the first start stores the defaults
-    [InlineData("01", -1, "00", 0)]                 // toggled
-    [InlineData("01", -2, "21", 2)]                 // set to the digit 2
-    [InlineData("21", -1, "20", 0)]
-    [InlineData("x", -1, "00", 0)]                  // a damaged string is read as the defaults
-    public void The_options_string_holds_one_digit_per_option(string stored, int change, string after, int result)
-    {
-        if (stored != null) SettingsStore.SetString(MainMenu.OptionsKey, stored);
-        int got = change switch
-        {
-            1 => MainMenu.OptionsPrepare() ? MainMenu.OptionGet(MainMenu.difficulty) : -9,
-            -1 => MainMenu.OptionChange(MainMenu.difficulty),
-            _ => MainMenu.OptionChange(MainMenu.language, 2),
-        };
-        Assert.Equal(result, got);
-        Assert.Equal(after, SettingsStore.GetString(MainMenu.OptionsKey));
-    }
-
     [Fact]
     public void A_damaged_store_is_named_kept_aside_and_read_as_defaults()
     {

@@ -13,7 +13,7 @@ public static class StoryScene
 {
     /// <summary>Drawn over the HUD's canvas.</summary>
     public const int SortingOrder = 10;
-    public static readonly Vector2 PanelSize = new(1640, 290), PlateSize = new(400, 64);
+    public static readonly Vector2 PanelSize = new(1640, 290), PlateSize = new(360, 64);
     const float PanelY = -540 + 24 + 145;
 
     public static Node Build()
