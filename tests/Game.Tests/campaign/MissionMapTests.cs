@@ -74,4 +74,28 @@ public class MissionMapTests
         Assert.Contains($"m.map, line {line}:", e.Message);
         Assert.Contains(fault, e.Message);
     }
+
+    // the shipped trial's texts, damaged one way at a time
+    [Theory]
+    [InlineData("trial.speakers", "*\n3", "-\n3", 0, "has no marker line")]
+    [InlineData("trial.speakers", "*\n3", "*\nthree", 10, "number of objective texts")]
+    [InlineData("trial.speakers", "*\n3", "*\n2", 10, "gives 2 objective texts; the script CampaignTrial has 3 objectives")]
+    [InlineData("trial.speakers", "Marine0:Orka1", "Marine0:Orkan1", 1, "'Orkan1' is no speaker")]
+    [InlineData("trial.speakers", "Marine0:Orka1", "Marine0:Orka7", 1, "contender 7, which the map does not list")]
+    [InlineData("trial.pl", "Dotrzyj do latarni w ciągu 30 sekund.\n", "", 13, "holds 13 lines")]
+    public void Story_texts_that_do_not_fit_their_map_are_refused_with_their_line(string text, string from, string to, int line, string fault)
+    {
+        using var assets = new AssetCopy();
+        var path = assets.PathOf($"texts/missions/{text}.txt");
+        File.WriteAllText(path, File.ReadAllText(path).Replace(from, to));
+        GameStart.Reset();
+        Outpost.Engine.Assets.root = assets.folder;
+        try
+        {
+            var e = Assert.Throws<Outpost.Engine.TextFileException>(() => MapFile.LoadNamed("trial", GameScenes.KnownDefinitions()));
+            Assert.Equal(($"texts/missions/{text}", line), (e.file, e.line));
+            Assert.Contains(fault, e.Message);
+        }
+        finally { Outpost.Engine.Assets.root = GameInfo.AssetsFolder; }
+    }
 }
