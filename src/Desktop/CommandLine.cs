@@ -35,6 +35,9 @@ public sealed class CommandLine
     bool mapGiven;
     /// <summary>Whether the language or difficulty was named (at the menu they are then saved as the options).</summary>
     public bool languageGiven, difficultyGiven;
+    /// <summary>The window's size from --window; null lets the window choose.</summary>
+    public (int width, int height)? window;
+    public bool fullscreen;
 
     static readonly string[] GalleryLayouts = { "all", "units", "action" };
 
@@ -73,7 +76,7 @@ public sealed class CommandLine
             c.screenshot = v.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? v : throw new CommandLineException($"--screenshot saves PNG pictures only: the file name must end in .png, not '{v}'.")),
         Switch("--headless", "run the game without a window (needs --seconds)", c => c.headless = true),
         Name("--map", "NAME", "the map to play, from the game's maps folder (without it the game opens at the main menu)", (c, v) => { c.map = v; c.mapGiven = true; }),
-        Seconds("--seconds", "S", "run S seconds of game time (at most 86400, a day), then exit", (c, v) => c.seconds = v),
+        Seconds("--seconds", "S", $"run S seconds of game time (at most 86400, a day), then exit; a game left paused ends after S + {Outpost.Engine.Host.FrozenAllowance:0} seconds", (c, v) => c.seconds = v),
         Output("--report", "FILE", "at exit, write a JSON snapshot of the world to FILE", (c, v) => c.report = v),
         Text("--script", "FILE", "replay a file of player input through the game's input", (c, v) => c.script = v),
         Count("--seed", "S", "seed of the game's random numbers, 0 or more (default 1)", (c, v) => c.seed = v, least: 0),
@@ -84,8 +87,25 @@ public sealed class CommandLine
             c.data = OutputFile.Problem(Path.Combine(v, "settings.txt")) is { } problem ? throw new CommandLineException($"--data {problem}.") : v),
         Switch("--demo", "open the engine's demo scene instead of the game", c => c.demo = true),
         Choice("--gallery", "LAYOUT", "show the models side by side instead of the game: all, units, action", GalleryLayouts, (c, v) => c.gallery = GalleryLayouts[v]),
+        Size("--window", "WxH", $"open the window at W x H pixels, e.g. 1280x720 (default: as last left, else {(int)(WindowPlacement.MonitorShare * 100)} % of the screen)", (c, v) => c.window = v),
+        Switch("--fullscreen", "cover the whole screen with the window", c => c.fullscreen = true),
         Switch("--help", "print this help and exit", c => c.help = true),
     };
+
+    /// <summary>The smallest and largest window --window opens.</summary>
+    public const int MinWindowWidth = 320, MinWindowHeight = 240, MaxWindowSide = 16384;
+
+    static Option Size(string name, string valueName, string description, Action<CommandLine, (int, int)> apply) =>
+        new(name, valueName, description, (c, v) =>
+        {
+            var parts = v.Split('x', 'X');
+            if (parts.Length != 2
+                || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+                || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+                || w < MinWindowWidth || h < MinWindowHeight || w > MaxWindowSide || h > MaxWindowSide)
+                throw new CommandLineException($"{name} needs a size as WIDTHxHEIGHT in pixels, from {MinWindowWidth}x{MinWindowHeight} to {MaxWindowSide}x{MaxWindowSide} (such as 1280x720), not '{v}'.");
+            apply(c, (w, h));
+        });
 
     static Option Seconds(string name, string valueName, string description, Action<CommandLine, float> apply) =>
         new(name, valueName, description, (c, v) =>
@@ -138,6 +158,10 @@ public sealed class CommandLine
             throw new CommandLineException("--mission plays the mission's own map: leave out --map.");
         if (result.headless && result.screenshot != null)
             throw new CommandLineException("--screenshot needs the window: leave out --headless.");
+        if (result.headless && (result.window != null || result.fullscreen))
+            throw new CommandLineException($"{(result.fullscreen ? "--fullscreen" : "--window")} needs the window: leave out --headless.");
+        if (result.window != null && result.fullscreen)
+            throw new CommandLineException("--fullscreen covers the whole screen: leave out --window, or --fullscreen.");
         return result;
     }
 
