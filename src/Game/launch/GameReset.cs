@@ -39,6 +39,7 @@ public static class GameReset
         GameMaster.difficulty = 1;
         Device.screenHalf = default;
         UI.campaignLimits = System.Array.Empty<string>();
+        Campaign.Reset();
         DesktopControls.cursor = CursorKind.Normal;
         DesktopControls.edgeScrolling = false;
 
