@@ -28,7 +28,7 @@ sealed class DesktopHost
     /// stands in for the window's input, and so does a recorded game's playback (its clock too).
     /// Every frame is recorded (<see cref="GameSession"/>).
     /// </summary>
-    public int Run(int? frames, string screenshot, float? seconds = null, Func<InputFrame> script = null, ReplayPlayback playback = null)
+    public int Run(int? frames, string screenshot, float? seconds = null, Func<InputFrame> script = null, string frameTimes = null, ReplayPlayback playback = null)
     {
         // the window library crashes outright when it finds no display, or one with no server behind it, so ask first
         if (XDisplay.Problem() is { } noDisplay)
@@ -68,9 +68,10 @@ sealed class DesktopHost
         using (var display = new WindowDisplay(screenshot, cursor: script == null))
         {
             IHostInput input = playback != null ? playback : script != null ? new FrameSource(script) : new WindowInput();
-            IFrameClock clock = playback ?? (IFrameClock)new SteadyClock();
+            // a timed run measures each frame instead of waiting for its beat; a replay's frames last what they lasted
+            IFrameClock clock = playback != null ? playback : frameTimes != null ? new FrameTimes(frameTimes) : new SteadyClock();
             new Host(GameSession.recorder.Wrap(input), display, clock, audio).Run(frames, seconds);
-            failed = display.ScreenshotFailed;
+            failed = display.ScreenshotFailed || (clock is FrameTimes times && !times.Write());
             // the player's own window is remembered as it was left; runs that end by themselves leave the settings alone
             if (display.CloseRequested && size == null && !fullscreen) WindowPlacement.Remember(Current());
         }

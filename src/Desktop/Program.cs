@@ -40,7 +40,7 @@ public static class Program
         {
             ContentGallery.Register(options.gallery);
             SceneManager.LoadSceneAdditive(ContentGallery.Name);
-            return Finish(new DesktopHost(options.window, options.fullscreen).Run(options.frames, options.screenshot));
+            return Finish(new DesktopHost(options.window, options.fullscreen).Run(options.frames, options.screenshot, frameTimes: options.frameTimes));
         }
         if (options.demo)
         {
@@ -55,6 +55,8 @@ public static class Program
             seed = options.seed,
             language = options.language,
             difficulty = options.difficulty,
+            mission = options.mission,
+            data = options.data,
             languageGiven = options.languageGiven,
             difficultyGiven = options.difficultyGiven,
         };
@@ -80,7 +82,7 @@ public static class Program
             else
             {
                 GameLaunch.Start(game);
-                code = new DesktopHost(options.window, options.fullscreen).Run(options.frames, options.screenshot, options.seconds, script);
+                code = new DesktopHost(options.window, options.fullscreen).Run(options.frames, options.screenshot, options.seconds, script, options.frameTimes);
             }
             GameSession.WaitForSaves();
             if (options.report != null && !WriteReport(options.report)) code = BrokenFile;
@@ -94,6 +96,12 @@ public static class Program
             // a broken map, script or text is the player's to fix: say which file and what is wrong, no stack trace
             Console.Error.WriteLine(e.Message);
             return BrokenFile;
+        }
+        catch (ArgumentOutOfRangeException e) when (options.mission != null)
+        {
+            // a mission number past the campaign's list is only known once its maps are read
+            Console.Error.WriteLine(e.Message.Split(" (Parameter")[0] + ".");
+            return BadOption;
         }
     }
 

@@ -99,7 +99,7 @@ public sealed class ScriptFile
             if (v.Length < min || v.Length > max)
                 throw new FormatException($"'{verb}' takes {(min == max ? min.ToString(CultureInfo.InvariantCulture) : $"{min} to {max}")} values, not {v.Length}");
         }
-        if (world && verb is not ("tap" or "drag" or "twofinger" or "click" or "move" or "mousedrag"))
+        if (world && verb is not ("tap" or "drag" or "twofinger" or "click" or "move" or "mousedrag" or "wheel"))
             throw new FormatException($"{Quote(verb)} takes no world point");
         switch (verb)
         {
@@ -147,6 +147,13 @@ public sealed class ScriptFile
                     Arity(2, 2);
                     var at = P(0);
                     return () => { if (ScreenPoint(at, line) is { } s) frames.MoveMouse(s); };
+                }
+            case "wheel":
+                {
+                    Arity(3, 3);
+                    var at = P(0);
+                    int notches = Notches(v[2]);
+                    return () => { if (ScreenPoint(at, line) is { } s) frames.Wheel(s, notches); };
                 }
             case "key":
                 {
@@ -223,6 +230,18 @@ public sealed class ScriptFile
         if (word.TrimStart('0').Length > 9 || int.Parse(word, CultureInfo.InvariantCulture) > MaxFrames)
             throw new FormatException($"{Quote(word)} frames are more than the {MaxFrames} (an hour) one command may take");
         return int.Parse(word, CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Wheel notches: a whole number other than 0, up (positive) zooming in, at most <see cref="MaxFrames"/> either way (a notch a frame).</summary>
+    static int Notches(string word)
+    {
+        var digits = word.StartsWith('-') || word.StartsWith('+') ? word[1..] : word;
+        if (digits.Length == 0 || !digits.All(char.IsAsciiDigit) || digits.TrimStart('0').Length == 0)
+            throw new FormatException($"{Quote(word)} is not a whole number of wheel notches other than 0");
+        if (digits.TrimStart('0').Length > 9 || int.Parse(digits, CultureInfo.InvariantCulture) > MaxFrames)
+            throw new FormatException($"{Quote(word)} notches are more than the {MaxFrames} (a notch a frame, an hour) one command may take");
+        int n = int.Parse(digits, CultureInfo.InvariantCulture);
+        return word.StartsWith('-') ? -n : n;
     }
 
     /// <summary>A slot number: 0 or more, counted from the panel's first entry.</summary>

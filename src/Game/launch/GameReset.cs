@@ -40,6 +40,7 @@ public static class GameReset
         GameSpeed.step = GameSpeed.Normal;
         Device.screenHalf = default;
         UI.campaignLimits = System.Array.Empty<string>();
+        Campaign.Reset();
         DesktopControls.cursor = CursorKind.Normal;
         DesktopControls.edgeScrolling = false;
 

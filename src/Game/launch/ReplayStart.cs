@@ -18,7 +18,7 @@ public static class ReplayStart
     /// </summary>
     public const int RulesVersion = 1;
 
-    public const string GameKey = "game", VersionKey = "version", MapKey = "map", SeedKey = "seed", LanguageKey = "language",
+    public const string GameKey = "game", VersionKey = "version", MapKey = "map", MissionKey = "mission", SeedKey = "seed", LanguageKey = "language",
         DifficultyKey = "difficulty", LanguageGivenKey = "languageGiven", DifficultyGivenKey = "difficultyGiven",
         WindowKey = "window", EdgeScrollingKey = "edgeScrolling", SettingPrefix = "setting.",
         KindKey = "kind", SavedAtKey = "savedAt", GameTimeKey = "gameTime";
@@ -32,6 +32,7 @@ public static class ReplayStart
         r[GameKey] = GameName;
         r[VersionKey] = Version;
         r[MapKey] = options.map ?? "";
+        r[MissionKey] = options.mission is { } m ? Int(m) : "";
         r[SeedKey] = Int(options.seed);
         r[LanguageKey] = Int(options.language);
         r[DifficultyKey] = Int(options.difficulty);
@@ -79,6 +80,7 @@ public static class ReplayStart
     public static GameOptions Options(Replay r, string path = "the replay") => new()
     {
         map = r[MapKey] is { Length: > 0 } map ? map : null,
+        mission = r[MissionKey] is { Length: > 0 } ? Number(r, MissionKey, 0, 255, path) : null,
         seed = Number(r, SeedKey, 0, int.MaxValue, path),
         language = (byte)Number(r, LanguageKey, 0, 2, path),
         difficulty = (byte)Number(r, DifficultyKey, 0, 2, path),

@@ -18,7 +18,7 @@ public sealed class GameSpeedTests : ReplaySandboxTests
     [InlineData("key Equal\nkey Equal\nkey Minus", "1.5×", 75)]
     public void The_keys_step_the_speed_and_game_time_runs_at_it(string keys, string label, int stepsPerSecond)
     {
-        var host = GameStart.Run("sandbox");
+        var host = sandbox.Run("sandbox");
         host.inputSource = ReplaySandbox.Inline(keys + "\nframes 1");
         host.Frames(keys.Split('\n').Length + 2);
         Assert.Equal(label, GameSpeed.Label);
@@ -31,7 +31,7 @@ public sealed class GameSpeedTests : ReplaySandboxTests
     [Fact]
     public void A_pause_and_a_story_scene_still_stop_time_and_the_speed_comes_back_after()
     {
-        var host = GameStart.Run("sandbox");
+        var host = sandbox.Run("sandbox");
         host.inputSource = ReplaySandbox.Inline("key Equal\nkey Equal\nkey Equal\nkey Escape");
         host.Frames(12);
         Assert.True(Info.pause);
@@ -58,7 +58,7 @@ public sealed class GameSpeedTests : ReplaySandboxTests
     {
         SettingsStore.SetInt(GameSpeed.SettingKey, kept);
         Application.hasWindow = true;
-        var host = GameStart.Run("sandbox");
+        var host = sandbox.Run("sandbox");
         Assert.Equal(factor, GameSpeed.Factor);
         Assert.Equal(factor, Time.timeScale);
         host.inputSource = ReplaySandbox.Inline("key Minus\nframes 1");
@@ -70,7 +70,7 @@ public sealed class GameSpeedTests : ReplaySandboxTests
     public void A_headless_run_starts_at_normal_speed_and_leaves_the_kept_one_alone()
     {
         SettingsStore.SetInt(GameSpeed.SettingKey, 300);
-        var host = GameStart.Run("sandbox");
+        var host = sandbox.Run("sandbox");
         Assert.Equal(1f, GameSpeed.Factor);
         host.inputSource = ReplaySandbox.Inline("key Equal\nframes 1");
         host.Frames(3);

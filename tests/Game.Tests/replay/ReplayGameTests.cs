@@ -7,22 +7,24 @@ namespace Outpost.Game.Tests;
 public sealed class ReplayGameTests : ReplaySandboxTests
 {
     // scripted sandbox games, and games paused, sped up and slowed down on the way
-    public static TheoryData<string, string, int> Games => new()
+    public static TheoryData<string, string, string, int> Games => new()
     {
-        { "march.script", null, 400 },
-        { "attack.script", null, 900 },
-        { "economy.script", null, 1500 },
-        { "hud.script", null, 900 },
-        { null, "frames 10\nkey Equal\nkey Equal\nkey Equal\nkey Equal\nwait 2\nkey Escape\nwait 1\nclick 960 540\nkey Escape\nkey Minus\nkey Minus\nkey Minus\nwait 3", 400 },
-        { null, "key Minus\nwait 1\nkey Escape\nkey Equal\nkey Equal\nkey Escape\ndrag 600 500 1200 600 8\nwait 4", 300 },
+        { "sandbox", "march.script", null, 400 },
+        { "sandbox", "attack.script", null, 900 },
+        { "sandbox", "economy.script", null, 1500 },
+        { "sandbox", "hud.script", null, 900 },
+        // the trial's opening scene, its objectives, the closing scene, the victory and the reload after it
+        { "trial", "trial-win.script", null, 2400 },
+        { "sandbox", null, "frames 10\nkey Equal\nkey Equal\nkey Equal\nkey Equal\nwait 2\nkey Escape\nwait 1\nclick 960 540\nkey Escape\nkey Minus\nkey Minus\nkey Minus\nwait 3", 400 },
+        { "sandbox", null, "key Minus\nwait 1\nkey Escape\nkey Equal\nkey Equal\nkey Escape\ndrag 600 500 1200 600 8\nwait 4", 300 },
     };
 
     [Theory]
     [MemberData(nameof(Games))]
-    public void A_recorded_game_played_back_from_its_file_reports_the_same_world(string script, string inline, int frames)
+    public void A_recorded_game_played_back_from_its_file_reports_the_same_world(string map, string script, string inline, int frames)
     {
         var input = script != null ? ReplaySandbox.Script(script) : ReplaySandbox.Inline(inline);
-        var recorded = ReplaySandbox.Record(input, frames);
+        var recorded = ReplaySandbox.Record(input, frames, map: map);
         var path = Path.Combine(sandbox.folder, "game.replay");
         GameSession.WriteRecording(path);
 

@@ -12,10 +12,16 @@ public sealed class ReplaySandbox : IDisposable
     public readonly string folder = Directory.CreateTempSubdirectory("outpost-replay").FullName;
     readonly string settingsBefore = SettingsStore.path;
 
-    public ReplaySandbox()
+    public ReplaySandbox() => Reset();
+
+    static string current;
+
+    /// <summary>A clean engine, as <see cref="GameStart.Reset"/> leaves it, on this sandbox's settings file (kept, unless <paramref name="emptied"/>).</summary>
+    public void Reset(bool emptied = false)
     {
         GameStart.Reset();
-        SettingsStore.path = Path.Combine(folder, "settings.txt");
+        SettingsStore.path = current = Path.Combine(folder, "settings.txt");
+        if (emptied) SettingsStore.DeleteAll();
     }
 
     public void Dispose()
@@ -24,6 +30,16 @@ public sealed class ReplaySandbox : IDisposable
         SettingsStore.path = settingsBefore;
         Application.hasWindow = false;
         Directory.Delete(folder, true);
+    }
+
+    /// <summary>The map started on a headless host of 1/30 s frames, two frames in, on this sandbox's settings.</summary>
+    public HeadlessHost Run(string map)
+    {
+        Reset();
+        var host = new HeadlessHost(HeadlessRun.FrameTime);
+        GameLaunch.Start(new GameOptions { map = map });
+        host.Frames(2);
+        return host;
     }
 
     public static Func<InputFrame> Script(string name) => ScriptFile.Load(Path.Combine(GameInfo.AssetsFolder, "scripts", name));
@@ -59,22 +75,26 @@ public sealed class ReplaySandbox : IDisposable
         public void Restart() { }
     }
 
-    /// <summary>Starts the sandbox and records it for <paramref name="frames"/> frames; returns the report.</summary>
-    public static string Record(Func<InputFrame> input, int frames, IFrameClock clock = null, int seed = 1)
+    /// <summary>Starts the map (the sandbox) and records it for <paramref name="frames"/> frames; returns the report.</summary>
+    public static string Record(Func<InputFrame> input, int frames, IFrameClock clock = null, int seed = 1, string map = "sandbox")
     {
         var host = Recording(input, clock);
-        GameLaunch.Start(new GameOptions { map = "sandbox", seed = seed });
+        GameLaunch.Start(new GameOptions { map = map, seed = seed });
         host.Run(frames: frames);
-        return WorldReport.Capture().ToJson();
+        return Report();
     }
 
     /// <summary>Plays a replay headless to its end; returns the report.</summary>
     public static string Play(Replay replay)
     {
         GameStart.Reset();
+        SettingsStore.path = current;
         HeadlessRun.Replay(replay);
-        return WorldReport.Capture().ToJson();
+        return Report();
     }
+
+    /// <summary>The world and the game (mission, story, results) as the --report file has them.</summary>
+    public static string Report() => WorldReport.Capture().ToJson();
 }
 
 /// <summary>Tests that each start in a <see cref="ReplaySandbox"/> of their own.</summary>

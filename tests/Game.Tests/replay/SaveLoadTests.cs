@@ -12,21 +12,26 @@ public sealed class SaveLoadTests : ReplaySandboxTests
     /// <summary>Frames of other play between a save and its load: the load must undo all of it.</summary>
     static Func<InputFrame> Detour() => ReplaySandbox.Inline("key Equal\nmousedrag 200 200 1700 900 6\nclick 1500 300 right\nwait 3");
 
+    // the sandbox's attack; the trial in its opening scene, on the way to the beacon, in the closing scene and after the victory's reload
     [Theory]
-    [InlineData(1)]
-    [InlineData(150)]
-    [InlineData(420)]
-    [InlineData(Frames - 1)]
-    public void A_game_saved_and_loaded_goes_on_as_the_uninterrupted_one(int savedAt)
+    [InlineData("sandbox", "attack.script", 1, Frames)]
+    [InlineData("sandbox", "attack.script", 150, Frames)]
+    [InlineData("sandbox", "attack.script", 420, Frames)]
+    [InlineData("sandbox", "attack.script", Frames - 1, Frames)]
+    [InlineData("trial", "trial-win.script", 20, 2400)]
+    [InlineData("trial", "trial-win.script", 400, 2400)]
+    [InlineData("trial", "trial-win.script", 1500, 2400)]
+    [InlineData("trial", "trial-win.script", 2000, 2400)]
+    public void A_game_saved_and_loaded_goes_on_as_the_uninterrupted_one(string map, string script, int savedAt, int frames)
     {
-        var uninterrupted = ReplaySandbox.Record(Game(), Frames);
+        var uninterrupted = ReplaySandbox.Record(ReplaySandbox.Script(script), frames, map: map);
 
-        GameStart.Reset();
-        SettingsStore.path = Path.Combine(sandbox.folder, "settings.txt");
-        var input = Game();
+        // the same start: the progress the first game saved (a victory, its achievements) is forgotten
+        sandbox.Reset(emptied: true);
+        var input = ReplaySandbox.Script(script);
         var source = input;
         var host = ReplaySandbox.Recording(() => source());
-        GameLaunch.Start(new GameOptions { map = "sandbox" });
+        GameLaunch.Start(new GameOptions { map = map });
         host.Run(frames: savedAt);
         GameSession.Save("2");
         GameSession.WaitForSaves();
@@ -40,10 +45,10 @@ public sealed class SaveLoadTests : ReplaySandboxTests
         Assert.Null(GameSession.Load("2"));
         source = input;
         // the load runs before the next frame; that frame and the rest are the script's own
-        for (int i = savedAt; i < Frames; i++) host.Frame();
-        Assert.Equal(uninterrupted, WorldReport.Capture().ToJson());
+        for (int i = savedAt; i < frames; i++) host.Frame();
+        Assert.Equal(uninterrupted, ReplaySandbox.Report());
         // the recording went on from the save: it is the whole game, and replays as it
-        Assert.Equal(Frames, GameSession.recorder.frames.Count);
+        Assert.Equal(frames, GameSession.recorder.frames.Count);
         Assert.Equal(uninterrupted, ReplaySandbox.Play(GameSession.Current()));
     }
 
@@ -60,8 +65,7 @@ public sealed class SaveLoadTests : ReplaySandboxTests
         Assert.Equal("sandbox", quick.map);
         Assert.InRange(quick.gameTime, 2.9f, 3.2f);
 
-        GameStart.Reset();
-        SettingsStore.path = Path.Combine(sandbox.folder, "settings.txt");
+        sandbox.Reset();
         var save = ReplayStart.Read(SaveSlots.PathOf(SaveSlots.Quick));
         GameSession.Resume(save);
         var host = ReplaySandbox.Recording(ReplaySandbox.Inline("wait 3"));
