@@ -6,8 +6,8 @@ namespace Outpost.Game;
 /// The keys of the eight command slots: F1–F4 for the top row, F5–F8 for the bottom one unless the
 /// player bound others in the options. A slot may take any key the game binds to nothing else
 /// (<see cref="Reserved"/>: Escape pauses, R forces an attack, WASD and the arrows pan, the digits
-/// recall and with Ctrl store groups, Space centres the view, Enter with Alt and F11 change the
-/// display, the modifiers change clicks) and no two slots share one.
+/// recall and with Ctrl store groups, Space and Home centre the view, F9 and F10 open and make saves,
+/// Enter with Alt and F11 change the display, the modifiers change clicks) and no two slots share one.
 /// </summary>
 public static class HudHotkeys
 {
@@ -17,7 +17,7 @@ public static class HudHotkeys
     public static readonly IReadOnlySet<Key> Reserved = new HashSet<Key>
     {
         Key.None, Key.Escape, Key.Enter, Key.Space, Key.R, Key.W, Key.A, Key.S, Key.D,
-        Key.Up, Key.Down, Key.Left, Key.Right, Key.F11,
+        Key.Up, Key.Down, Key.Left, Key.Right, Key.Home, Key.F9, Key.F10, Key.F11,
         Key.LeftShift, Key.RightShift, Key.LeftControl, Key.RightControl, Key.LeftAlt, Key.RightAlt,
         Key.Alpha0, Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4, Key.Alpha5, Key.Alpha6, Key.Alpha7, Key.Alpha8, Key.Alpha9,
     };

@@ -17,15 +17,14 @@ public partial class UI
     /// <summary>The resume button: the pause toggles off.</summary>
     public void Resume()
     {
-        if (Library.controller.Alive()) Library.controller.Pause();
+        if (Library.controller.Alive()) Controller.Pause();
     }
 
-    /// <summary>The restart button: the panels close, the pause ends, and the map is loaded again.</summary>
+    /// <summary>The restart button: the panels close, the pause ends, and the map is loaded again (a reload already due after a game end is called off).</summary>
     public void Restart()
     {
         Reset();
-        if (Info.pause && Library.controller.Alive()) Library.controller.Pause();
-        GameMaster.MapReload();
+        Controller.Restart();
     }
 
     /// <summary>The quit button: unpauses first, then loads the main menu.</summary>

@@ -64,7 +64,7 @@ public class MinimapTests
         var selection = s.Player.army.ToArray();
         s.Play("click " + HudSandbox.Point(ScreenOfMap(m, new Vector2(x, y))), 1);
         var control = Library.control;
-        var (min, max) = Control.CameraLimits(control.cameraPositionMax, Control.CameraHalfView(control.GameCamera), new Point(Map.width, Map.height));
+        var (min, max) = Control.CameraLimits(control.cameraPositionMax, Control.CameraHalfView(control.GameCamera, control.cameraDistance), new Point(Map.width, Map.height));
         var expected = expectX < 0 ? Vector2.Clamp(new Vector2(x, y), min, max) : new Vector2(expectX, expectY);
         var centre = ViewCentre();
         // the pointer stands on a whole pixel: a third of a cell on this picture
