@@ -188,4 +188,65 @@ public sealed class Physics2DTests : EngineTest
         Assert.Same(b.GetComponent<Collider2D>(), Physics2D.OverlapPoint(new Vector2(-3, 0)));
         Assert.Same(a.GetComponent<Rigidbody2D>(), a.GetComponent<Collider2D>().attachedRigidbody);
     }
+
+    [Fact]
+    public void WallsStopBodiesOnTheirLayerAndLetIgnoredLayersThrough()
+    {
+        Physics2D.SetWalls(9, new[] { (new Vector2(2.5f, -5f), new Vector2(3.5f, 5f)) });
+        Assert.Equal(1, Physics2D.WallCount);
+        Physics2D.IgnoreLayerCollision(9, 11);
+        var walker = Unit("walker", Vector2.Zero);
+        var flier = Unit("flier", new Vector2(0, 2), layer: 11);
+        foreach (var n in new[] { walker, flier })
+        {
+            var rb = n.GetComponent<Rigidbody2D>();
+            n.AddComponent<Probe>().fixedStep = () => rb.MovePosition(rb.position + new Vector2(0.1f, 0));
+        }
+        host.Frames(60);
+        Assert.InRange(walker.position.X, 1.9f, 2.01f);
+        Assert.True(flier.position.X > 5f, $"flier at {flier.position}");
+        // overlap queries see shapes of nodes only
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(3, 0)));
+        Physics2D.ClearWalls();
+        Assert.Equal(0, Physics2D.WallCount);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(40)]
+    public void BodiesPutOnOneSpotSpreadRoundIt(int count)
+    {
+        var nodes = Enumerable.Range(0, count).Select(i => Unit("u" + i, new Vector2(5, 5), radius: 0.35f)).ToList();
+        host.Frames(100);
+        var at = nodes.Select(n => new Vector2(n.position.X, n.position.Y)).ToList();
+        float closest = float.MaxValue;
+        for (int i = 0; i < count; i++)
+            for (int j = i + 1; j < count; j++) closest = MathF.Min(closest, Vector2.Distance(at[i], at[j]));
+        Assert.True(closest > 0.6f, $"closest pair {closest} apart");
+        Assert.All(at, p => Assert.True(Vector2.Distance(p, new Vector2(5, 5)) < 0.5f + 0.45f * MathF.Sqrt(count), $"{p} flew off"));
+    }
+
+    /// <summary>A walker pushes a standing body with a push limit about that far, aside, and the body stays there; without a limit it is shoved along.</summary>
+    [Theory]
+    [InlineData(1f, 0.9f, 1.2f)]
+    [InlineData(float.PositiveInfinity, 3f, 100f)]
+    public void AStandingBodyIsPushedNoFurtherThanItsLimit(float limit, float least, float most)
+    {
+        var walker = Unit("walker", new Vector2(0, 0), radius: 0.35f);
+        var standing = Unit("standing", new Vector2(2, 0), radius: 0.35f);
+        standing.GetComponent<Rigidbody2D>().pushLimit = limit;
+        var rb = walker.GetComponent<Rigidbody2D>();
+        rb.mass = 150;
+        walker.AddComponent<Probe>().fixedStep = () => { if (rb.position.X < 8f) rb.MovePosition(rb.position + new Vector2(0.1f, 0)); };
+        host.Frames(150);
+        var pushed = new Vector2(standing.position.X, standing.position.Y);
+        float moved = Vector2.Distance(pushed, new Vector2(2, 0));
+        Assert.InRange(moved, least, most);
+        if (float.IsFinite(limit))
+        {
+            Assert.True(walker.position.X > 7.9f, $"the walker did not get past: {walker.position}");
+            host.Frames(50);
+            Assert.Equal(pushed, new Vector2(standing.position.X, standing.position.Y));
+        }
+    }
 }

@@ -34,9 +34,19 @@ public static class ReferencePathFinder
         var s = Round(start);
         if (OutOfRange(g.x, g.y)) return fail;
         Func<int, int, bool> func = gridSize == 1 ? Single : TwoByTwo;
+        var half = gridSize == 1 ? Vector2.Zero : new Vector2(0.5f, 0.5f);
+        // a body standing where it cannot stand steps to the nearest spot it can, and starts there
+        Vector2? stepOut = null;
+        var own = Round(start - half);
+        if (func(own.x, own.y) && func(s.x, s.y))
+        {
+            var free = Rings(own, func, out _);
+            if (!func(free.x, free.y)) { s = free; stepOut = new Vector2(free.x, free.y) + half; }
+        }
+        // the goal moves to the nearest cell the body's own test calls free
         if (target == null && func(g.x, g.y))
         {
-            g = PointEmpty(meta, func, out _);
+            g = Rings(g, func, out _);
             if (func(g.x, g.y)) return fail;
         }
         var queued = new bool[Map.width, Map.height];
@@ -88,7 +98,9 @@ public static class ReferencePathFinder
                     p = lista[id];
                 } while (p != s);
                 szkic.Add(new Vector2(s.x, s.y));
-                return new Result(true, Smooth(szkic, func, diffrence), pathEnd, diffrence, null);
+                var smoothed = Smooth(szkic, func, diffrence);
+                if (stepOut is { } spot) smoothed.Insert(0, spot);
+                return new Result(true, smoothed, pathEnd, diffrence, null);
             }
             foreach (var dir in kierunek)
             {
@@ -114,11 +126,9 @@ public static class ReferencePathFinder
                 action((int)p.X + c, (int)p.Y + d);
     }
 
-    static Vector2Int PointEmpty(Vector2 position, Func<int, int, bool> func, out bool blad)
+    static Vector2Int Rings(Vector2Int c, Func<int, int, bool> func, out bool blad)
     {
         blad = false;
-        var c = Round(position);
-        if (!OutOfRange(c.x, c.y) && !Map.grid[c.x, c.y]) return c;
         for (int r = 0; r <= 16; r++)
             for (int dy = -r; dy <= r; dy++)
             {

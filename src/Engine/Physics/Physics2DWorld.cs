@@ -39,7 +39,7 @@ public static partial class Physics2D
     static World NewWorld()
     {
         var w = new World(new AVector2(0, 0));
-        w.ContactManager.ContactFilter = (a, b) => a.Tag is Collider2D x && b.Tag is Collider2D y && !GetIgnoreLayerCollision(x.node.layer, y.node.layer);
+        w.ContactManager.ContactFilter = (a, b) => LayerOf(a.Tag) is var x and >= 0 && LayerOf(b.Tag) is var y and >= 0 && !GetIgnoreLayerCollision(x, y);
         w.ContactManager.BeginContact = c =>
         {
             if ((c.FixtureA.IsSensor || c.FixtureB.IsSensor) && c.FixtureA.Tag is Collider2D a && c.FixtureB.Tag is Collider2D b) entries.Add((a, b));
@@ -96,6 +96,8 @@ public static partial class Physics2D
     internal static void Teleport(Rigidbody2D rb, Vector2 p)
     {
         rb.syncedPosition = p;
+        // put somewhere new: it comes to rest there
+        rb.rest = null;
         if (rb.body != null) rb.body.SetTransform(new AVector2(p.X, p.Y), 0);
     }
 
@@ -186,10 +188,12 @@ public static partial class Physics2D
     {
         if (bodies.Count == 0 && shapes.Count == 0) return;
         Sync();
+        SeparateCoincident();
         float dt = Time.fixedDeltaTime;
         foreach (var rb in bodies)
         {
             var b = rb.body;
+            rb.steered = b != null && rb.moveTarget != null;
             if (b == null) { rb.moveTarget = null; continue; }
             if (b.BodyType == BodyType.Dynamic && gravity != Vector2.Zero && rb.gravityScale != 0)
                 b.LinearVelocity += new AVector2(gravity.X, gravity.Y) * (rb.gravityScale * dt);
@@ -197,10 +201,12 @@ public static partial class Physics2D
             {
                 if (b.BodyType == BodyType.Static) { Teleport(rb, t); rb.moveTarget = null; continue; }
                 rb.velocityBeforeMove = new Vector2(b.LinearVelocity.X, b.LinearVelocity.Y);
-                b.LinearVelocity = new AVector2((t.X - b.Position.X) / dt, (t.Y - b.Position.Y) / dt);
+                rb.steerVelocity = new Vector2((t.X - b.Position.X) / dt, (t.Y - b.Position.Y) / dt);
+                b.LinearVelocity = new AVector2(rb.steerVelocity.X, rb.steerVelocity.Y);
             }
         }
         world.Step(dt, ref iterations);
+        HoldStanding();
         foreach (var rb in bodies)
         {
             var b = rb.body;

@@ -28,6 +28,20 @@ public sealed class Rigidbody2D : Component
     internal Vector2 syncedPosition;
     internal Vector2? moveTarget;
     internal Vector2 velocityBeforeMove;
+    /// <summary>Steered by <see cref="MovePosition"/> in the step being solved, at this velocity.</summary>
+    internal bool steered;
+    internal Vector2 steerVelocity;
+    /// <summary>Where the body came to rest, for <see cref="pushLimit"/>; null while it is steered.</summary>
+    internal Vector2? rest;
+    /// <summary>The body that pressed on this one in the last step (a walker, or one a walker pressed), and the walker's heading.</summary>
+    internal Rigidbody2D presser;
+    internal Vector2 pressHeading;
+
+    /// <summary>
+    /// How far walking bodies may push this one from where it came to rest while it is not steered
+    /// itself; at the limit it slides aside round that spot. Infinite: pushed as far as they push it.
+    /// </summary>
+    public float pushLimit = float.PositiveInfinity;
 
     /// <summary>Heavier bodies push lighter ones further. Values below 0.0001 count as 0.0001.</summary>
     public float mass
@@ -36,7 +50,11 @@ public sealed class Rigidbody2D : Component
         set
         {
             massValue = MathF.Max(value, 0.0001f);
-            if (body != null && body.BodyType == BodyType.Dynamic) body.Mass = massValue;
+            if (body != null && body.BodyType == BodyType.Dynamic)
+            {
+                body.Mass = massValue;
+                Physics2D.ForgetPushes(body);
+            }
         }
     }
 
@@ -76,7 +94,7 @@ public sealed class Rigidbody2D : Component
 
     internal static Vector2 Planar(System.Numerics.Vector3 v) => new(v.X, v.Y);
 
-    protected internal override void OnCopied(Component source) { body = null; moveTarget = null; }
+    protected internal override void OnCopied(Component source) { body = null; moveTarget = null; rest = null; steered = false; presser = null; }
 
     internal override void Attached() { if (!node.isTemplate) Physics2D.Register(this); }
     internal override void Detach() => Physics2D.Unregister(this);

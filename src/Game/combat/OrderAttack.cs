@@ -1,3 +1,4 @@
+using System.Numerics;
 using Outpost.Engine;
 
 namespace Outpost.Game;
@@ -29,6 +30,13 @@ public class OrderAttack : Order
     public const float ApproachMargin = 0.02f;
 
     readonly Phase preparing, waiting;
+
+    /// <summary>How long a target given up on as out of the way is not chased again, in seconds.</summary>
+    public const float UnreachableTime = 10f;
+
+    // where the last approach set out from, since the target was last in reach: setting out again
+    // from the same spot gets nowhere
+    Vector2? approachedFrom;
 
     public OrderAttack(Data data, Data enemy) : this(data, enemy, false) { }
 
@@ -66,6 +74,7 @@ public class OrderAttack : Order
         if (choosen) data.AttackSearchEnd();
         if (d <= attack.rangeMax)
         {
+            approachedFrom = null;
             data.Activate();
             if (data.movement != null) data.LookAt(Extension.ToVector2(enemy.Position()));
             data.AttackSearchEnd();
@@ -84,12 +93,33 @@ public class OrderAttack : Order
             Cancel();
             return;
         }
+        var here = Extension.ToVector2(data.Position());
+        if (approachedFrom is { } from && Vector2.Distance(from, here) < StuckDistance)
+        {
+            GiveUp();
+            return;
+        }
+        approachedFrom = here;
         if (!choosen) data.AttackSearchBegin();
         float range = data.range + enemy.statistic.extent - ApproachMargin;
         follow ??= new OrderFollow(data, enemy.transform, range, this, enemy);
         // the follow may still point at an earlier target, or at a spot it reached just short of the reach
         follow.Renew(enemy.transform, range, enemy);
         Replace(follow);
+    }
+
+    /// <summary>An approach that hands the slot back this close to where it set out, still out of reach, got nowhere.</summary>
+    const float StuckDistance = 0.1f;
+
+    /// <summary>
+    /// The target cannot be reached (no path to it, or the way ends short of it, over water or behind
+    /// others): the attacker stops, stands idle, and does not chase this target again for a while.
+    /// </summary>
+    public void GiveUp()
+    {
+        data.unreachable = enemy;
+        data.unreachableUntil = Time.time + UnreachableTime;
+        Cancel();
     }
 
     public override void FixedStep() => phase();

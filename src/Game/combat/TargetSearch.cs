@@ -47,6 +47,8 @@ public static class TargetSearch
             if (attack.rangeMin > 0f && d < attack.rangeMin) continue;
             if (d > attack.rangeMax)
             {
+                // one it gave up on a short while ago is not chased again yet
+                if (data.IsUnreachable(e)) continue;
                 // seen only by the sensor: the nearest, and only while nothing is within reach
                 if (d < best && pick == null)
                 {

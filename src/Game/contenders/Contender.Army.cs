@@ -6,6 +6,9 @@ namespace Outpost.Game;
 // Commands to the whole selection: march in formation, attack, follow, nearest member.
 public partial class Contender
 {
+    // the body sizes each layout was made for: a layout is made anew when they differ
+    sbyte[] formationSizes = System.Array.Empty<sbyte>(), formationFlySizes = System.Array.Empty<sbyte>();
+
     /// <summary>World distance of one formation offset unit.</summary>
     public const float FormationSpacing = 1.2f;
 
@@ -60,7 +63,12 @@ public partial class Contender
     /// <summary>Gives every member of one part of the selection its movement order to its slot.</summary>
     public void ArmyMarchFormation(bool ground, Vector2 point, bool attack, List<Vector2> path, Vector2 down, Vector2 right, ref Vector2[] formation, Data[] army)
     {
-        if (army.Length != formation.Length) formation = FormationCreate(army);
+        ref var sizes = ref ground ? ref formationSizes : ref formationFlySizes;
+        if (!LayoutFits(sizes, army) || army.Length != formation.Length)
+        {
+            formation = FormationCreate(army);
+            sizes = Array.ConvertAll(army, u => u.statistic.gridSize);
+        }
         var first = path[0];
         for (int i = 0; i < army.Length; i++)
         {
@@ -76,9 +84,41 @@ public partial class Contender
                 own.Remove(first);
                 waypoints = own;
             }
-            waypoints[^1] = dest;
+            if (ground) SlotWay(u, waypoints, path[^1], dest);
+            else waypoints[^1] = dest;
             u.OrderNew(new OrderMovement(u, waypoints), attack);
         }
+    }
+
+    /// <summary>The layout was made for members of these body sizes, in this order.</summary>
+    static bool LayoutFits(sbyte[] sizes, Data[] army)
+    {
+        if (sizes.Length != army.Length) return false;
+        for (int i = 0; i < army.Length; i++)
+            if (army[i].Alive() && army[i].statistic.gridSize != sizes[i]) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// Ends a ground member's waypoints at its slot. A slot in blocked ground, a building or off the
+    /// map moves to the nearest spot free for the member's body; a slot that a straight walk from the
+    /// last corner cannot reach (behind a wall) gets a way of its own from the march's goal, or, when
+    /// that is a detour or there is none, the member ends at the goal and settles beside the others.
+    /// </summary>
+    static void SlotWay(Data u, List<Vector2> waypoints, Vector2 goal, Vector2 slot)
+    {
+        sbyte size = u.statistic.gridSize;
+        var dest = Map.FreeSpot(slot, size);
+        var from = waypoints.Count >= 2 ? waypoints[^2] : Extension.ToVector2(u.Position());
+        waypoints[^1] = dest;
+        if (Map.StraightFree(from, dest, size)) return;
+        waypoints[^1] = goal;
+        if (!Library.map.PathFind(goal, dest, u, null)) return;
+        var way = Map.Path();
+        float length = 0;
+        var at = goal;
+        foreach (var p in way) { length += Vector2.Distance(at, p); at = p; }
+        if (length <= 2f * Vector2.Distance(goal, dest) + 2f) waypoints.AddRange(way);
     }
 
     /// <summary>

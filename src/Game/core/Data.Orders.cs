@@ -3,6 +3,13 @@ namespace Outpost.Game;
 // The order slot protocol: one order at a time, handed over through OrderNew.
 public partial class Data
 {
+    /// <summary>The last target this entity gave up on as out of its way, and until when it is not chased again.</summary>
+    public Data unreachable;
+    public float unreachableUntil;
+
+    /// <summary>Whether the entity gave up on <paramref name="target"/> a short while ago and should not chase it yet.</summary>
+    public bool IsUnreachable(Data target) => target == unreachable && Outpost.Engine.Time.time < unreachableUntil;
+
     /// <summary>
     /// Installs a new order: dropped while blocked; otherwise the entity leaves the active list
     /// (the new order activates it in Begin if it needs steps), the old order is overwritten
@@ -14,8 +21,9 @@ public partial class Data
         Deactivate();
         OrderOverwriteTry();
         order = newOrder;
-        newOrder.Begin();
+        // before Begin: an order that gives up in its Begin makes the entity idle, and that must stand
         idle = false;
+        newOrder.Begin();
     }
 
     /// <summary>Move with (true) or without engaging.</summary>

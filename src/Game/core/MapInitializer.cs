@@ -93,6 +93,7 @@ public partial class MapInitializer : Behaviour
                 if (k < grid.Length) Map.grid[x, y] = grid[k];
                 if (k < gridBuilding.Length) Map.gridBuilding[x, y] = gridBuilding[k];
             }
+        Map.WallsBuild(map);
     }
 
     protected override void OnStart()

@@ -30,11 +30,25 @@ public partial class Map
         if (Vector2.Distance(start, meta) < 0.2f) return false;
         Point goal = Cell(meta), from = Cell(start);
         if (IsOutOfRange(goal)) return false;
-        SetFunc(gridSize);
         bool openTarget = targetBuildingPosition.HasValue;
+        // a body standing where it cannot stand (a building landed on it, a push, the map) first
+        // steps to the nearest spot it can stand on, and the search starts there
+        // (a large body counts as standing where it can when the block of its cell or of its centre fits)
+        Vector2? stepOut = null;
+        if (!SpotFree(start, gridSize) && func(from.x, from.y))
+        {
+            var free = Rings(BodyCell(start, gridSize));
+            if (!func(free.x, free.y))
+            {
+                stepOut = BodyCentre(free, gridSize);
+                from = free;
+            }
+        }
+        SetFunc(gridSize);
+        // the goal moves to the nearest cell the body itself fits on (a large body's block, not just its cell)
         if (!openTarget && func(goal.x, goal.y))
         {
-            goal = PointEmpty(new Vector3(meta.X, meta.Y, 0));
+            goal = Rings(goal);
             if (func(goal.x, goal.y)) return false;
         }
         pathEnd = meta;
@@ -49,12 +63,16 @@ public partial class Map
             return false;
         }
         Sketch(search.closed, search.closedParent, k, from, goal);
+        if (stepOut is { } spot) path.Insert(0, spot);
         return true;
     }
 
     /// <summary>
     /// Puts the exact goal in place of the last corner and returns <see cref="path"/> itself.
     /// An empty or missing path becomes the one goal point, so a caller always has somewhere to walk.
+    /// A goal in blocked ground stays exact: a follow or an approach arrives within its range of the
+    /// thing it heads for, and the walls of blocked ground stop it short of walking in (a plain
+    /// move's goal is moved to free ground by the move itself).
     /// </summary>
     public static List<Vector2> Path()
     {

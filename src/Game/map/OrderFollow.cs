@@ -70,23 +70,32 @@ public class OrderFollow : Order
         }
         byte c = amount;
         amount++;
-        if (c == 0) Repath();
+        // an attacker that gave up on its target has left this order
+        if (c == 0 && !Repath()) return;
         amount = (byte)(amount % RepathPeriod);
         if (movement != null && !movement.end) movement.FixedStep();
     }
 
-    void Repath()
+    /// <summary>Paths again when due; false when the order has been left.</summary>
+    bool Repath()
     {
         var m = Extension.ToVector2(target.position);
-        if (!repath && Vector2.Distance(positionLast, m) <= RepathDistance) return;
+        if (!repath && Vector2.Distance(positionLast, m) <= RepathDistance) return true;
         List<Vector2> path;
         if (data.statistic.fly) path = new List<Vector2> { m };
         else if (Library.map.Alive() && Library.map.PathFind(Extension.ToVector2(data.Position()), m, data, targetData)) path = Map.Path();
-        else return;
+        else
+        {
+            // an attacker has no way to its target: searching the whole reachable ground again every tenth step helps nobody
+            if (order is not OrderAttack attack) return true;
+            attack.GiveUp();
+            return false;
+        }
         if (movement != null) movement.PathChange(path);
         else movement = new OrderMovement(data, path, order, range);
         positionLast = m;
         repath = false;
+        return true;
     }
 
     public override void Overwrite()

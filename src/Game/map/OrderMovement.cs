@@ -29,14 +29,31 @@ public class OrderMovement : Order
     /// <summary>Waypoints before the last count as reached this close.</summary>
     public const float WaypointDistance = 0.2f;
     const float Margin = 0.01f;
+    /// <summary>How far walkers may push a unit that stands (its body's push limit), in cells.</summary>
+    public const float PushLimit = 1f;
     /// <summary>Upper bound of the random mass a walking body gets, so that walkers push each other unevenly.</summary>
     public const float MassMax = 200f;
 
-    /// <summary>A plain move: no follow-up, idle at the end.</summary>
+    /// <summary>
+    /// A walker that has not come <see cref="StallProgress"/> closer to its waypoint for this many
+    /// steps is held up for good (others stand on its spot, a wall or a crowd is in the way): it takes
+    /// the waypoint as reached, so that every walk ends in bounded time close to where it was going.
+    /// </summary>
+    public const int StallSteps = 25;
+    public const float StallProgress = 0.05f;
+
+    float closest;
+    int stalled;
+
+    /// <summary>
+    /// A plain move: no follow-up, idle at the end. A ground body's goal is one it can stand on:
+    /// a goal in blocked ground or off the map moves to the nearest free spot for the body.
+    /// </summary>
     public OrderMovement(Data data, List<Vector2> path) : base(data)
     {
         this.path = path;
         overwrite = true;
+        if (path.Count > 0 && data.statistic != null && !data.statistic.fly) path[^1] = Map.FreeSpot(path[^1], data.statistic.gridSize);
         MoveBegin();
     }
 
@@ -68,6 +85,8 @@ public class OrderMovement : Order
             path.RemoveAt(0);
         }
         requirementDistance = path.Count > 0 ? WaypointDistance + Margin : Margin + range;
+        closest = float.PositiveInfinity;
+        stalled = 0;
     }
 
     public void PathChange(List<Vector2> newPath)
@@ -82,7 +101,14 @@ public class OrderMovement : Order
     public override void FixedStep()
     {
         var p = Extension.ToVector2(data.Position());
-        if (Vector2.Distance(p, target) < requirementDistance)
+        float distance = Vector2.Distance(p, target);
+        if (distance < closest - StallProgress)
+        {
+            closest = distance;
+            stalled = 0;
+        }
+        else stalled++;
+        if (distance < requirementDistance || stalled >= StallSteps)
         {
             if (path.Count == 0)
             {

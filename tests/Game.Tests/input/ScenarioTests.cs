@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text;
 using Outpost.Engine;
 using Outpost.Game.Launch;
@@ -63,5 +64,21 @@ public class ScenarioTests
         Assert.Equal(6, marines.Count);
         Assert.All(marines, m => Assert.InRange(m.x, 37f, 45f));
         Assert.Equal(6, Library.player.army.Count);
+    }
+
+    [Fact]
+    public void The_river_example_leaves_the_marines_alive_at_rest_on_dry_land()
+    {
+        GameStart.Reset();
+        HeadlessRun.Run(new GameOptions { map = "sandbox" }, 32f, ScriptFile.Load(Path.Combine(GameInfo.AssetsFolder, "scripts", "river.script")));
+        var marines = Library.player.army;
+        Assert.Equal(6, marines.Count);
+        Assert.All(marines, m =>
+        {
+            var p = Extension.ToVector2(m.Position());
+            Assert.True(m.Alive() && m.IsFree(), $"marine at {p} is {m.order.GetType().Name}");
+            Assert.False(Map.GridCheck(Map.Cell(p).x, Map.Cell(p).y), $"marine on blocked ground at {p}");
+            Assert.True(Vector2.Distance(p, new Vector2(42f, 22f)) < 3f, $"marine at {p}, not back on dry land by (42, 22)");
+        });
     }
 }

@@ -86,15 +86,30 @@ public class PathFindTests
     }
 
     [Fact]
-    public void ATwoByTwoBodyCannotBeSentWhereItsBlockDoesNotFit()
+    public void ATwoByTwoBodySentWhereItsBlockDoesNotFitGoesToTheNearestCellItsBlockFits()
     {
         using var map = TestMap.Open(10, 10);
         TestMap.Block((6, 5));
-        var before = Map.path;
-        Assert.False(Find(V(1, 1), V(5, 5), 2));
-        Assert.Same(before, Map.path);
+        Assert.True(Find(V(1, 1), V(5, 5), 2));
+        Assert.Equal(V(4.5f, 5.5f), Map.path[^1]);
         Assert.Empty(map.log);
-        Assert.True(Find(V(1, 1), V(5, 5), 1));
+    }
+
+    /// <summary>A body inside a 3 × 3 rock: its path begins with the nearest spot it can stand on, then runs on from there.</summary>
+    [Theory]
+    [InlineData(1, 5f, 5f, 5f, 3f)]
+    [InlineData(2, 5.5f, 5.5f, 7.5f, 5.5f)]
+    public void ABodyStandingInBlockedGroundStepsOutFirstAndSearchesFromThere(int size, float x, float y, float outX, float outY)
+    {
+        using var map = TestMap.Open(12, 12);
+        for (int cx = 4; cx <= 6; cx++)
+            for (int cy = 4; cy <= 6; cy++)
+                TestMap.Block((cx, cy));
+        Assert.True(Find(V(x, y), V(10, 10), (sbyte)size));
+        Assert.Equal(V(outX, outY), Map.path[0]);
+        Assert.True(Map.path.Count >= 2);
+        Map.SetFunc((sbyte)size);
+        Assert.All(Map.path, p => Assert.True(Map.SpotFree(p, (sbyte)size), $"{p} is blocked"));
     }
 
     [Fact]

@@ -47,6 +47,7 @@ public static class EntityTemplates
         {
             var body = root.AddComponent<Rigidbody2D>();
             body.gravityScale = 0f;
+            body.pushLimit = OrderMovement.PushLimit;
             var circle = root.AddComponent<CircleCollider2D>();
             circle.radius = Math.Max(0.2f, look.extent);
             data.rigidbody = body;
