@@ -20,13 +20,21 @@ public sealed class CommandLine
     public bool headless;
     public bool demo;
     public string gallery;
-    public string map = "sandbox";
+    /// <summary>The map to play; null (none named) opens the main menu.</summary>
+    public string map;
     public float? seconds;
     public string report;
     public string script;
     public int seed = 1;
     public byte language;
     public byte difficulty = 1;
+    /// <summary>The campaign mission --mission plays, or null for --map.</summary>
+    public int? mission;
+    /// <summary>The folder of the saved progress and options (--data), or null for the player's own.</summary>
+    public string data;
+    bool mapGiven;
+    /// <summary>Whether the language or difficulty was named (at the menu they are then saved as the options).</summary>
+    public bool languageGiven, difficultyGiven;
 
     static readonly string[] GalleryLayouts = { "all", "units", "action" };
 
@@ -64,13 +72,16 @@ public sealed class CommandLine
         Output("--screenshot", "FILE", "with --frames: save the last frame as a PNG picture in FILE (ending in .png)", (c, v) =>
             c.screenshot = v.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? v : throw new CommandLineException($"--screenshot saves PNG pictures only: the file name must end in .png, not '{v}'.")),
         Switch("--headless", "run the game without a window (needs --seconds)", c => c.headless = true),
-        Name("--map", "NAME", "the map to play, from the game's maps folder (default: sandbox)", (c, v) => c.map = v),
+        Name("--map", "NAME", "the map to play, from the game's maps folder (without it the game opens at the main menu)", (c, v) => { c.map = v; c.mapGiven = true; }),
         Seconds("--seconds", "S", "run S seconds of game time (at most 86400, a day), then exit", (c, v) => c.seconds = v),
         Output("--report", "FILE", "at exit, write a JSON snapshot of the world to FILE", (c, v) => c.report = v),
         Text("--script", "FILE", "replay a file of player input through the game's input", (c, v) => c.script = v),
         Count("--seed", "S", "seed of the game's random numbers, 0 or more (default 1)", (c, v) => c.seed = v, least: 0),
-        Choice("--language", "L", "interface language: en, ru or pl (default en)", new[] { "en", "ru", "pl" }, (c, v) => c.language = v),
-        Choice("--difficulty", "D", "0 easy, 1 normal, 2 hard (default 1)", new[] { "0", "1", "2" }, (c, v) => c.difficulty = v),
+        Choice("--language", "L", "interface language: en, ru or pl (default en; at the menu: the saved option, which this sets)", new[] { "en", "ru", "pl" }, (c, v) => { c.language = v; c.languageGiven = true; }),
+        Choice("--difficulty", "D", "0 easy, 1 normal, 2 hard (default 1; at the menu: the saved option, which this sets)", new[] { "0", "1", "2" }, (c, v) => { c.difficulty = v; c.difficultyGiven = true; }),
+        Count("--mission", "N", "play campaign mission N (from 0, in the menu's order) as the menu starts it: a victory moves on to the next mission", (c, v) => c.mission = v, least: 0),
+        Text("--data", "DIR", "keep the saved progress and options in DIR/settings.txt (default: the XDG data folder, ~/.local/share/outpost)", (c, v) =>
+            c.data = OutputFile.Problem(Path.Combine(v, "settings.txt")) is { } problem ? throw new CommandLineException($"--data {problem}.") : v),
         Switch("--demo", "open the engine's demo scene instead of the game", c => c.demo = true),
         Choice("--gallery", "LAYOUT", "show the models side by side instead of the game: all, units, action", GalleryLayouts, (c, v) => c.gallery = GalleryLayouts[v]),
         Switch("--help", "print this help and exit", c => c.help = true),
@@ -123,6 +134,8 @@ public sealed class CommandLine
             throw new CommandLineException("--screenshot needs --frames N: the picture is taken after the last frame.");
         if (result.headless && result.seconds == null && !result.help)
             throw new CommandLineException("--headless needs --seconds S: without a window the run must know when to stop.");
+        if (result.mission != null && result.mapGiven && !result.help)
+            throw new CommandLineException("--mission plays the mission's own map: leave out --map.");
         if (result.headless && result.screenshot != null)
             throw new CommandLineException("--screenshot needs the window: leave out --headless.");
         return result;

@@ -43,6 +43,12 @@ sealed class DesktopHost
             var v => v.ToString(),
         };
 
+        Application.hasWindow = true;
+        Application.urlOpener = SystemBrowser.Open;
+        Application.fullscreenSetter = WindowMode.Set;
+        Application.fullscreenGetter = WindowMode.IsFullscreen;
+        if (PlayerOptions.Fullscreen) WindowMode.Set(true);
+
         // a player at a window scrolls by pushing the pointer to its edges; a script's pointer stays put
         DesktopControls.edgeScrolling = script == null;
         var audio = WindowAudio.TryOpen();
@@ -62,6 +68,7 @@ sealed class DesktopHost
                 Screen.height = Raylib.GetScreenHeight();
                 float dt = frame == 1 ? 1f / Math.Max(1, Time.targetFrameRate) : Raylib.GetFrameTime();
 
+                if (WindowMode.TogglePressed()) PlayerOptions.FullscreenToggle();
                 var read = input.Read(dt);
                 Input.SetFrame(script != null ? script() : read);
                 Runtime.Frame(dt);
@@ -75,9 +82,13 @@ sealed class DesktopHost
                 if (last && screenshot != null && !Screenshot.Save(screenshot)) code = 1;
                 Raylib.EndDrawing();
                 Runtime.EndFrame();
-                if (last) break;
+                if (last || Application.quitRequested) break;
             }
         }
+        Application.hasWindow = false;
+        Application.urlOpener = null;
+        Application.fullscreenSetter = null;
+        Application.fullscreenGetter = null;
         AudioListener.backend = null;
         audio?.Dispose();
         Raylib.CloseWindow();

@@ -55,6 +55,10 @@ public static class Program
             seed = options.seed,
             language = options.language,
             difficulty = options.difficulty,
+            mission = options.mission,
+            data = options.data,
+            languageGiven = options.languageGiven,
+            difficultyGiven = options.difficultyGiven,
         };
         try
         {
@@ -78,6 +82,12 @@ public static class Program
             // a broken map, script or text is the player's to fix: say which file and what is wrong, no stack trace
             Console.Error.WriteLine(e.Message);
             return BrokenFile;
+        }
+        catch (ArgumentOutOfRangeException e) when (options.mission != null)
+        {
+            // a mission number past the campaign's list is only known once its maps are read
+            Console.Error.WriteLine(e.Message.Split(" (Parameter")[0] + ".");
+            return BadOption;
         }
     }
 

@@ -62,6 +62,11 @@ public class CommandLineTests
     [InlineData("--language pl", null)]
     [InlineData("--language de", "--language takes one of en, ru, pl")]
     [InlineData("--difficulty 3", "--difficulty takes one of 0, 1, 2")]
+    [InlineData("--mission 0", null)]
+    [InlineData("--mission -1", "--mission needs a whole number from 0")]
+    [InlineData("--mission 2 --map duel", "--mission plays the mission's own map: leave out --map")]
+    [InlineData("--data out/progress", null)]
+    [InlineData("--data /dev/null", "--data cannot write '/dev/null/settings.txt'")]
     public void Option_values_are_taken_up_to_their_limits(string line, string refusal)
     {
         if (refusal == null)
@@ -89,6 +94,16 @@ public class CommandLineTests
         Assert.Contains("--frames N", help);
         Assert.Contains("--screenshot FILE", help);
         Assert.Contains("--help", help);
+        Assert.Contains("--mission N", help);
+        Assert.Contains("--data DIR", help);
+    }
+
+    [Fact]
+    public void Mission_and_data_reach_their_fields()
+    {
+        var c = CommandLine.Parse(Split("--mission 3 --data out/p"));
+        Assert.Equal((3, "out/p"), (c.mission, c.data));
+        Assert.Null(CommandLine.Parse(Split("--map duel")).mission);
     }
 
     static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);

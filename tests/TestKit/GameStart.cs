@@ -24,7 +24,13 @@ public static class GameStart
         Info.missions = null;
         Info.mission = 0;
         Info.pause = Info.story = Info.controlBlock = false;
+        // a game's progress is saved as it is played: never into the player's own store
+        SettingsStore.path = TestStore;
+        SettingsStore.DeleteAll();
     }
+
+    /// <summary>The settings file of this test run, away from the player's own.</summary>
+    public static readonly string TestStore = Path.Combine(Path.GetTempPath(), "outpost-tests-" + Environment.ProcessId, "settings.txt");
 
     public static IEnumerable<Data> Entities()
     {

@@ -20,6 +20,7 @@ sealed unsafe class SceneRenderer : IDisposable
 
     readonly List<(Node node, Matrix4x4 world)> drawn = new();
     readonly List<(MeshRenderer renderer, PrimitiveMeshes.Part part, Matrix4x4 draw)> solids = new();
+    readonly List<(MeshRenderer renderer, PrimitiveMeshes.Part part, Matrix4x4 draw)> overlay = new();
     readonly List<SeeThrough> seeThrough = new();
     readonly List<(PrimitiveMeshes.Part part, Matrix4x4 draw)> parts = new();
 
@@ -87,6 +88,24 @@ sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
+        DrawOverlay(camera, draw, eye);
+    }
+
+    /// <summary>The camera's overlay layers over the darkened picture: lit by the scene's light, never fogged.</summary>
+    void DrawOverlay(Camera camera, Camera3D draw, Vector3 eye)
+    {
+        if (camera.dim > 0f)
+            Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), new Raylib_cs.Color(0, 0, 0, (int)(Math.Clamp(camera.dim, 0f, 1f) * 255)));
+        if (overlay.Count == 0) return;
+        Rlgl.SetClipPlanes(camera.nearClip, camera.farClip);
+        Raylib.BeginMode3D(draw);
+        SetLight(Axes.ToDraw(eye));
+        lit.SetFog(default, ref surface);
+        solids.Clear();
+        solids.AddRange(overlay);
+        DrawSolids();
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndMode3D();
     }
 
     /// <summary>Every active node with a renderer, with its world matrix, walking each tree once.</summary>
@@ -115,8 +134,10 @@ sealed unsafe class SceneRenderer : IDisposable
     void Sort(ViewVolume view)
     {
         solids.Clear();
+        overlay.Clear();
         seeThrough.Clear();
         cellGrids.Clear();
+        int overlayMask = Camera.main?.overlayMask ?? 0;
         foreach (var (node, world) in drawn)
         {
             foreach (var c in node.Components)
@@ -139,7 +160,8 @@ sealed unsafe class SceneRenderer : IDisposable
                 {
                     parts.Clear();
                     primitives.Emit(m.shape, world, parts);
-                    foreach (var (part, matrix) in parts) solids.Add((m, part, matrix));
+                    var list = (overlayMask >> (node.layer & 31) & 1) != 0 ? overlay : solids;
+                    foreach (var (part, matrix) in parts) list.Add((m, part, matrix));
                 }
                 else seeThrough.Add(new SeeThrough { renderer = r, world = world, depth = view.Depth(center) });
             }

@@ -27,11 +27,19 @@ public interface IAudioBackend
     void Update();
 }
 
-/// <summary>The global audio switch: pausing stops every source's clock and sound.</summary>
+/// <summary>What a source plays: the two kinds the player sets a volume for.</summary>
+public enum AudioChannel { Effects, Music }
+
+/// <summary>The global audio switch: pausing stops every source's clock and sound. The channel volumes scale every source of their kind.</summary>
 public static class AudioListener
 {
     static bool pauseValue;
     public static IAudioBackend backend;
+    /// <summary>0 to 1, for every source of the channel; a playing source follows a change within a frame.</summary>
+    public static float musicVolume = 1f, effectsVolume = 1f;
+
+    public static float ChannelVolume(AudioChannel channel) =>
+        Math.Clamp(channel == AudioChannel.Music ? musicVolume : effectsVolume, 0f, 1f);
 
     public static bool pause
     {
@@ -40,6 +48,7 @@ public static class AudioListener
     }
 
     static AudioListener() => Runtime.Resetting += () => pauseValue = false;
+    // the volumes are the player's settings, not the run's: a reset keeps them
 }
 
 /// <summary>
@@ -52,10 +61,15 @@ public sealed class AudioSource : Behaviour
     public bool loop;
     public float volume = 1f;
     public bool playOnAwake;
+    public AudioChannel channel = AudioChannel.Effects;
 
     double remaining;
     bool playing;
     int voice = -1;
+    float applied;
+
+    /// <summary>The volume the device plays this source at: its own times its channel's.</summary>
+    public float EffectiveVolume => Math.Clamp(volume, 0f, 1f) * AudioListener.ChannelVolume(channel);
 
     public bool isPlaying => playing && (loop || remaining > 0);
 
@@ -69,7 +83,8 @@ public sealed class AudioSource : Behaviour
         if (clip == null) return;
         playing = true;
         remaining = clip.length;
-        if (AudioListener.backend != null) voice = AudioListener.backend.Play(clip, loop, volume);
+        applied = EffectiveVolume;
+        if (AudioListener.backend != null) voice = AudioListener.backend.Play(clip, loop, applied);
     }
 
     public void PlayOneShot(AudioClip c)
@@ -87,6 +102,11 @@ public sealed class AudioSource : Behaviour
 
     protected internal override void OnUpdate()
     {
+        if (playing && voice >= 0 && EffectiveVolume != applied)
+        {
+            applied = EffectiveVolume;
+            AudioListener.backend?.SetVolume(voice, applied);
+        }
         if (!playing || AudioListener.pause || loop) return;
         remaining -= Time.unscaledDeltaTime;
         if (remaining <= 0) { playing = false; voice = -1; }

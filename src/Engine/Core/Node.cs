@@ -123,6 +123,15 @@ public sealed class Node : EngineObject
         Runtime.ActiveChanged(this, wasActive);
     }
 
+    /// <summary>A root node leaves its scene for another, with its whole tree.</summary>
+    internal void MoveToScene(Scene s)
+    {
+        if (parent != null || s == scene) return;
+        scene?.roots.Remove(this);
+        SetSceneRecursive(s, false);
+        s.roots.Add(this);
+    }
+
     void SetSceneRecursive(Scene s, bool template)
     {
         scene = s; isTemplate = template;

@@ -13,6 +13,7 @@ public static class SceneManager
     static readonly List<Action> pending = new();
     internal static Scene building;
     static Scene defaultScene;
+    static Scene persistentScene;
 
     /// <summary>The scene that takes nodes created outside any scene's code.</summary>
     public static Scene activeScene { get; private set; }
@@ -24,7 +25,7 @@ public static class SceneManager
     internal static void Reset()
     {
         foreach (var s in loadedScenes.ToArray()) UnloadNow(s);
-        loadedScenes.Clear(); pending.Clear(); building = null;
+        loadedScenes.Clear(); pending.Clear(); building = null; persistentScene = null;
         defaultScene = new Scene("Default", -1);
         loadedScenes.Add(defaultScene);
         activeScene = defaultScene;
@@ -53,6 +54,21 @@ public static class SceneManager
         foreach (var s in loadedScenes.ToArray()) if (s.name == name) UnloadNow(s);
     });
 
+    /// <summary>
+    /// Moves a root node and its tree into a scene that no load unloads: it lives until the
+    /// engine resets (the music player that plays across every scene change).
+    /// </summary>
+    public static void DontDestroyOnLoad(Node root)
+    {
+        if (root == null || root.isTemplate || root.Parent != null) return;
+        if (persistentScene == null)
+        {
+            persistentScene = new Scene("DontDestroyOnLoad", -1);
+            loadedScenes.Add(persistentScene);
+        }
+        root.MoveToScene(persistentScene);
+    }
+
     public static Scene GetSceneByName(string name) => loadedScenes.Find(s => s.name == name);
 
     static Entry Find(int index) => registry.Find(e => e.index == index) ?? throw new ArgumentException($"No scene is registered under index {index}.");
@@ -73,8 +89,8 @@ public static class SceneManager
     {
         if (single)
         {
-            foreach (var s in loadedScenes.ToArray()) UnloadNow(s);
-            loadedScenes.Clear();
+            foreach (var s in loadedScenes.ToArray()) if (s != persistentScene) UnloadNow(s);
+            loadedScenes.RemoveAll(s => s != persistentScene);
         }
         var scene = new Scene(e.name, e.index);
         loadedScenes.Add(scene);
@@ -98,7 +114,7 @@ public static class SceneManager
         s.roots.Clear();
         s.loaded = false;
         loadedScenes.Remove(s);
-        if (activeScene == s) activeScene = loadedScenes.Count > 0 ? loadedScenes[0] : (defaultScene = NewDefault());
+        if (activeScene == s) activeScene = loadedScenes.Find(x => x != persistentScene) ?? (defaultScene = NewDefault());
     }
 
     static Scene NewDefault()

@@ -125,12 +125,92 @@ public static class Sounds
         return Finish(s, 0.5f);
     });
 
+    /// <summary>A soldier falls: a short breath of noise that drops in pitch.</summary>
+    public static AudioClip InfantryDeath => Make("InfantryDeath", () =>
+    {
+        var s = Buffer(0.45f);
+        Burst(s, 0.5f, 0.005f, 0.08f, 21);
+        LowPass(s, 1400);
+        Glide(s, Triangle, 260, 120, 0.5f, 0.01f, 0.15f);
+        return Finish(s, 0.7f);
+    });
+
+    /// <summary>A beast dies: a low growl that sinks away.</summary>
+    public static AudioClip BeastDeath => Make("BeastDeath", () =>
+    {
+        var s = Buffer(0.7f);
+        Glide(s, Saw, 140, 55, 0.6f, 0.02f, 0.25f);
+        Burst(s, 0.35f, 0.01f, 0.15f, 22);
+        LowPass(s, 900);
+        return Finish(s, 0.75f);
+    });
+
+    /// <summary>No: two low blips, for a refused placement or an order that cannot be paid.</summary>
+    public static AudioClip Refusal => Make("Refusal", () =>
+    {
+        var s = Buffer(0.32f);
+        var blip = Buffer(0.12f);
+        Glide(blip, SoundSynth.Square, 220, 200, 0.5f, 0.003f, 0.06f);
+        for (int i = 0; i < blip.Length; i++) { s[i] += blip[i]; s[i + Rate * 16 / 100] += blip[i] * 0.9f; }
+        LowPass(s, 2000);
+        return Finish(s, 0.6f);
+    });
+
+    /// <summary>A mine arms itself: a bright double tick.</summary>
+    public static AudioClip MineArmed => Make("MineArmed", () =>
+    {
+        var s = Buffer(0.3f);
+        Glide(s, Sine, 1400, 1400, 0.5f, 0.001f, 0.03f);
+        Glide(s, Sine, 2100, 2100, 0.4f, 0.001f, 0.03f, Rate / 8);
+        return Finish(s, 0.55f);
+    });
+
+    /// <summary>A sting in flight: a rushing noise that rises and thins.</summary>
+    public static AudioClip MissileFlight => Make("MissileFlight", () =>
+    {
+        var s = Buffer(0.5f);
+        Burst(s, 0.7f, 0.05f, 0.2f, 23);
+        LowPass(s, 1800);
+        Glide(s, Sine, 400, 1100, 0.25f, 0.04f, 0.2f);
+        return Finish(s, 0.6f);
+    });
+
     /// <summary>A calm 16-second loop of pads and a slow arpeggio (A minor, F, C, G).</summary>
-    public static AudioClip MenuMusic => Make("MenuMusic", () => Music.Menu());
+    public static AudioClip MenuMusic => Make("MenuMusic", () => Songs.Menu());
 
     /// <summary>A driving 8-second loop at 120 beats a minute in D minor.</summary>
-    public static AudioClip BattleMusic => Make("BattleMusic", () => Music.Battle());
+    public static AudioClip BattleMusic => Make("BattleMusic", () => Songs.Battle());
 
-    /// <summary>The music clip a map names ("menu" or "battle"); the battle loop for anything else.</summary>
-    public static AudioClip Song(string name) => name == "menu" ? MenuMusic : BattleMusic;
+    /// <summary>Mission k's loop (0 to 4), each with its key, tempo and drive.</summary>
+    public static AudioClip MissionMusic(int k)
+    {
+        k = Math.Clamp(k, 0, Songs.Missions.Length - 1);
+        return Make("MissionMusic" + k, () => Songs.Mission(Songs.Missions[k]));
+    }
+
+    public static AudioClip VictoryMusic => Make("VictoryMusic", Songs.Victory);
+
+    public static AudioClip DefeatMusic => Make("DefeatMusic", Songs.Defeat);
+
+    /// <summary>The music clip a map names: "menu", "battle", "mission1" to "mission5", "victory", "defeat"; the battle loop for anything else.</summary>
+    public static AudioClip Song(string name) => name switch
+    {
+        "menu" => MenuMusic,
+        "victory" => VictoryMusic,
+        "defeat" => DefeatMusic,
+        _ when name != null && name.StartsWith("mission", StringComparison.Ordinal) && int.TryParse(name.AsSpan(7), out var n) && n >= 1 && n <= Songs.Missions.Length => MissionMusic(n - 1),
+        _ => BattleMusic,
+    };
+
+    /// <summary>Every clip the game makes, by name: for rendering them to files and checking them.</summary>
+    public static IEnumerable<AudioClip> All()
+    {
+        yield return MarineShot; yield return TankCannon; yield return FlamerLoop; yield return FlierShot;
+        yield return BeastBite; yield return BeastSting; yield return Explosion; yield return BuildingPlaced;
+        yield return UnitReady; yield return WorkerHit; yield return Click; yield return InfantryDeath;
+        yield return BeastDeath; yield return Refusal; yield return MineArmed; yield return MissileFlight;
+        yield return MenuMusic; yield return BattleMusic;
+        for (int k = 0; k < Songs.Missions.Length; k++) yield return MissionMusic(k);
+        yield return VictoryMusic; yield return DefeatMusic;
+    }
 }

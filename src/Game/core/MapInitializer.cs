@@ -61,7 +61,8 @@ public partial class MapInitializer : Behaviour
         }
     }
 
-    static Node SameNodeInCopy(Node templateRoot, Node copyRoot, Node templateNode)
+    /// <summary>The node of a copy that sits where <paramref name="templateNode"/> sits in the template, by the same child path; null when there is none.</summary>
+    public static Node SameNodeInCopy(Node templateRoot, Node copyRoot, Node templateNode)
     {
         var path = new Stack<int>();
         for (var n = templateNode; n != templateRoot; n = n.Parent)
@@ -112,7 +113,7 @@ public partial class MapInitializer : Behaviour
         Story.TextsSplit(storyGeneral, StoryLanguage());
         var camera = Camera.main;
         if (camera != null) camera.node.position = new Vector3(cameraPosition.X, cameraPosition.Y, -9f);
-        if (Library.controller.Alive()) Library.controller.StoryBegin();
+        if (Library.controller.Alive()) Controller.StoryBegin();
         Node.Destroy(this);
     }
 

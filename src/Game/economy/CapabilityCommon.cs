@@ -1,3 +1,5 @@
+using Outpost.Engine;
+
 namespace Outpost.Game;
 
 /// <summary>A panel-only entry: shown, pressed, but no order of its own.</summary>
@@ -42,7 +44,12 @@ public class CapabilityInfo : Information, ICapability
         this.capability = capability;
     }
 
-    public void CapabilityBegin(Contender contender) => capability.CapabilityBegin(contender);
+    /// <summary>Starts the capability, then tells the mission script which one was used.</summary>
+    public void CapabilityBegin(Contender contender)
+    {
+        capability.CapabilityBegin(contender);
+        if (Library.campaign.Alive()) Library.campaign.CapabilityUse(capability);
+    }
     /// <summary>The panel state of the wrapped capability (its technology limits are asked through <see cref="Information.Check"/>).</summary>
     public new byte Check(Contender contender) => capability.Check(contender);
     public void Show() => capability.Show();

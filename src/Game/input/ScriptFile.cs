@@ -80,7 +80,7 @@ public sealed class ScriptFile
         return frame;
     }
 
-    static bool Ready() => Library.control.Alive() && Library.control.player.Alive() && Library.control.GameCamera != null;
+    static bool Ready() => (Library.control.Alive() && Library.control.player.Alive() && Library.control.GameCamera != null) || MainMenu.mainMenu.Alive();
 
     // ---- reading ----
 
@@ -176,6 +176,12 @@ public sealed class ScriptFile
                         throw new FormatException($"a wait of {seconds.ToString(CultureInfo.InvariantCulture)} s is longer than the {MaxWaitSeconds} s one command may wait");
                     return () => this.frames.WaitSeconds(seconds);
                 }
+            case "button":
+                {
+                    Arity(1, 1);
+                    var name = v[0];
+                    return () => frames.Click(ButtonPoint(name, line), 0);
+                }
             case "frames":
                 {
                     Arity(1, 1);
@@ -249,6 +255,21 @@ public sealed class ScriptFile
             throw new ScriptFileException(fileName, line,
                 $"the map point ({F(place.value.X)}, {F(place.value.Y)}) is outside the window when this command comes up (it falls on ({F(s.X)}, {F(s.Y)}) of {Screen.width} × {Screen.height})");
         return new Vector2(s.X, s.Y);
+    }
+
+    /// <summary>The centre of the topmost clickable widget on screen named <paramref name="name"/> (any case).</summary>
+    Vector2 ButtonPoint(string name, int line)
+    {
+        var widgets = new List<UIRect>();
+        UIEvents.DrawOrder(widgets);
+        for (int i = widgets.Count - 1; i >= 0; i--)
+        {
+            var w = widgets[i];
+            if (w.HasClickHandler && w.raycastTarget && w.node.activeInHierarchy && string.Equals(w.node.name, name, StringComparison.OrdinalIgnoreCase))
+                return Canvas.ToScreen(w.CanvasRect().center);
+        }
+        var shown = widgets.Where(w => w.HasClickHandler && w.raycastTarget && w.node.activeInHierarchy).Select(w => w.node.name).Distinct();
+        throw new ScriptFileException(fileName, line, $"no button named {Quote(name)} is on the screen when this command comes up (there are: {string.Join(", ", shown)})");
     }
 
     static string F(float x) => x.ToString("0.##", CultureInfo.InvariantCulture);

@@ -18,6 +18,6 @@ public static class HeadlessRun
         GameLaunch.Start(options);
         host.Frame();
         int guard = (int)Math.Ceiling((seconds + 60f) / FrameTime);
-        while (Time.timeSinceLevelLoad < seconds - 1e-4f && guard-- > 0) host.Frame();
+        while (Time.timeSinceLevelLoad < seconds - 1e-4f && guard-- > 0 && !Application.quitRequested) host.Frame();
     }
 }
