@@ -3,20 +3,20 @@ using Outpost.Engine;
 using Outpost.Game.Content.Maps;
 using Outpost.Game.Content.Models;
 
-namespace Outpost.Game.Tests.Missions;
+namespace Outpost.Game.Tests.MissionPlay;
 
 /// <summary>The five mission maps and their story texts, as shipped.</summary>
 [Collection("Game")]
 public class MissionContentTests
 {
-    /// <summary>Each mission's map, its number of objectives and of story points after objectives.</summary>
-    public static TheoryData<string, int, int> Missions => new()
+    /// <summary>Each mission's map, its number of objectives and of story points after objectives, as the campaign is designed.</summary>
+    public static TheoryData<string, int, int> Designed => new()
     {
-        { "landfall", 4, 0 },
-        { "thornfields", 3, 1 },
-        { "karrow", 1, 0 },
-        { "orlo", 3, 1 },
-        { "hollows", 1, 0 },
+        { "mission1", 4, 0 },
+        { "mission2", 3, 1 },
+        { "mission3", 1, 0 },
+        { "mission4", 3, 1 },
+        { "mission5", 1, 0 },
     };
 
     /// <summary>The longest line the HUD's mission box and the story box are laid out for.</summary>
@@ -24,15 +24,32 @@ public class MissionContentTests
 
     static MapData Load(string name) => MapFile.LoadNamed(name, ModelLibrary.Kinds);
 
-    static bool IsSpeaker(string name) => ModelLibrary.Kinds.Contains(name);
-
-    [Theory, MemberData(nameof(Missions))]
+    [Theory, MemberData(nameof(Designed))]
     public void Map_loads_and_its_texts_fit_the_mission(string name, int objectives, int storyPoints)
     {
         var map = Load(name);
         Assert.Equal(name, map.name);
         Assert.True(map.teams.Count >= 2 && map.teams[1].alliance != map.teams[0].alliance, "the mission needs an enemy contender 1");
-        MissionTexts.Check(map, objectives, storyPoints, IsSpeaker);
+        // a lode site carries six fields and two geysers: more would stand on the map ungathered
+        Assert.All(map.lodes, l => Assert.True(l.minerals.Count <= 6 && l.gas.Count <= 2, $"the lode at {l.site} has too many resources"));
+        var mission = Missions.ScriptNamed(map.script).make();
+        Assert.Equal(objectives, mission.Get().Length);
+        Assert.Equal(storyPoints, mission.Story().TakeWhile(p => p != Campaign.StoryEnd).Count());
+        MissionCheck.Check(map, mission);
+    }
+
+    [Theory]
+    [InlineData("mission1", "objective = 3", "objective = 2", "objective 3 is to destroy the wave")]
+    [InlineData("mission1", "complete = yes", "complete = no", "objective 0 waits for an event")]
+    public void A_mission_whose_map_lacks_an_objectives_event_is_refused(string name, string line, string broken, string fault)
+    {
+        var path = System.IO.Path.Combine(GameInfo.AssetsFolder, MapFile.AssetPath(name));
+        var text = File.ReadAllText(path);
+        Assert.Contains(line, text);
+        var map = MapFile.Parse(text.Replace(line, broken), name + ".map", ModelLibrary.Kinds, TextResources.Exists);
+        var e = Assert.Throws<MapFileException>(() => MissionCheck.Check(map, Missions.ScriptNamed(map.script).make()));
+        Assert.Contains(fault, e.Message);
+        Assert.Contains(name + ".map", e.Message);
     }
 
     /// <summary>Ground cells reachable from the player's first ground unit (fliers and buildings aside).</summary>
@@ -58,7 +75,7 @@ public class MissionContentTests
         return seen;
     }
 
-    [Theory, MemberData(nameof(Missions))]
+    [Theory, MemberData(nameof(Designed))]
     public void Every_trigger_area_wave_and_enemy_is_reachable_on_foot_from_the_player(string name, int objectives, int storyPoints)
     {
         _ = (objectives, storyPoints);
@@ -82,7 +99,7 @@ public class MissionContentTests
                     Assert.True(seen[m.Index((int)p.X, (int)p.Y)], $"{u.name} at ({p.X}, {p.Y}) ({where}) cannot be reached on foot");
     }
 
-    [Theory, MemberData(nameof(Missions))]
+    [Theory, MemberData(nameof(Designed))]
     public void Starting_army_fits_the_supply_of_the_starting_buildings(string name, int objectives, int storyPoints)
     {
         _ = (objectives, storyPoints);
@@ -95,7 +112,7 @@ public class MissionContentTests
     public static TheoryData<string, int> TextFiles()
     {
         var d = new TheoryData<string, int>();
-        foreach (var name in new[] { "landfall", "thornfields", "karrow", "orlo", "hollows" })
+        foreach (var name in new[] { "mission1", "mission2", "mission3", "mission4", "mission5" })
             for (int language = 0; language < 3; language++) d.Add(name, language);
         return d;
     }
@@ -106,7 +123,7 @@ public class MissionContentTests
         var map = Load(name);
         var lines = TextResources.Lines(map.storyLanguages[language]);
         var speakers = TextResources.Lines(map.storyGeneral);
-        int marker = Array.FindIndex(speakers, l => l.StartsWith(MissionTexts.Marker));
+        int marker = Array.FindIndex(speakers, l => l.StartsWith(Story.Marker));
         for (int i = 0; i < lines.Length; i++)
         {
             var line = lines[i];
@@ -127,28 +144,25 @@ public class MissionContentTests
     static string[] With(string[] lines, int i, string text) { var c = (string[])lines.Clone(); c[i] = text; return c; }
     static string[] Without(string[] lines, int i) => lines.Where((_, k) => k != i).ToArray();
 
-    /// <summary>Texts of a two-scene, two-objective mission on a map of two contenders, each with one fault, and the line it must be named at.</summary>
+    /// <summary>Texts of a two-scene, two-objective mission, each with one fault, and the line it must be named at.</summary>
     public static TheoryData<string[], string[], string, int> Faults => new()
     {
-        { With(Speakers, 1, "Marine:Orka2"), English, "m.speakers.txt", 2 },       // the colour of a contender the map lacks
-        { With(Speakers, 1, "Marin:Orka1"), English, "m.speakers.txt", 2 },        // no such unit
-        { With(Speakers, 1, "Marine::Orka1"), English, "m.speakers.txt", 2 },      // an empty token
-        { With(Speakers, 4, "!Robotnik"), English, "m.speakers.txt", 5 },          // leaves a stage it is not on (a new scene's stage is empty)
-        { With(Speakers, 6, "3"), English, "m.speakers.txt", 7 },                  // more objective texts than objectives
-        { With(Speakers, 5, "Robotnik"), English, "m.speakers.txt", 0 },           // no marker
-        { With(Speakers, 3, "Marine"), English, "m.speakers.txt", 6 },             // one scene where the mission plays two
-        { Speakers, Without(English, 9), "m.en.txt", 10 },                         // the second achievement text missing
-        { Speakers, [.. English, "More."], "m.en.txt", 11 },                       // a line past the second achievement
-        { Speakers, [.. Without(English, 2), "More."], "m.en.txt", 6 },            // a dialogue line lost: the marker slips
-        { Speakers, With(English, 1, " "), "m.en.txt", 2 },                        // a blank dialogue line
+        { With(Speakers, 0, "-"), English, "m.speakers", 1 },                  // a scene that ends before its first line
+        { With(Speakers, 4, "!Robotnik"), English, "m.speakers", 5 },          // leaves a stage it is not on (a new scene's stage is empty)
+        { With(Speakers, 6, "3"), English, "m.speakers", 7 },                  // more objective texts than objectives
+        { With(Speakers, 3, "Marine"), English, "m.speakers", 6 },             // one scene where the mission plays two
+        { Speakers, Without(English, 9), "m.en", 10 },                         // the second achievement text missing
+        { Speakers, [.. English, "More."], "m.en", 11 },                       // a line past the second achievement
+        { Speakers, [.. Without(English, 2), "More."], "m.en", 6 },            // a dialogue line lost: the marker slips
+        { Speakers, With(English, 1, " "), "m.en", 2 },                        // a blank dialogue line
     };
 
     [Theory, MemberData(nameof(Faults))]
     public void Faulty_texts_are_refused_naming_the_file_and_line(string[] speakers, string[] english, string file, int line)
     {
-        MissionTexts.Check("m.speakers", Speakers, [("m.en", English)], new MissionTexts.Needs(2, 2, 2, IsSpeaker));
+        MissionTexts.Check("m.speakers", Speakers, [("m.en", English)], new MissionTexts.Needs(2, 2));
         var e = Assert.Throws<TextFileException>(() =>
-            MissionTexts.Check("m.speakers", speakers, [("m.en", english)], new MissionTexts.Needs(2, 2, 2, IsSpeaker)));
+            MissionTexts.Check("m.speakers", speakers, [("m.en", english)], new MissionTexts.Needs(2, 2)));
         Assert.Equal((file, line), (e.file, e.line));
     }
 }
