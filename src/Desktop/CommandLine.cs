@@ -32,6 +32,8 @@ public sealed class CommandLine
     public int? mission;
     /// <summary>The folder of the saved progress and options (--data), or null for the player's own.</summary>
     public string data;
+    /// <summary>--bot: the built-in player plays the mission.</summary>
+    public bool bot;
     bool mapGiven;
     /// <summary>Whether the language or difficulty was named (at the menu they are then saved as the options).</summary>
     public bool languageGiven, difficultyGiven;
@@ -84,6 +86,7 @@ public sealed class CommandLine
             c.data = OutputFile.Problem(Path.Combine(v, "settings.txt")) is { } problem ? throw new CommandLineException($"--data {problem}.") : v),
         Switch("--demo", "open the engine's demo scene instead of the game", c => c.demo = true),
         Choice("--gallery", "LAYOUT", "show the models side by side instead of the game: all, units, action", GalleryLayouts, (c, v) => c.gallery = GalleryLayouts[v]),
+        Switch("--bot", "with --mission: the built-in player plays it through the player's own commands; headless, the run ends when that mission is won or lost", c => c.bot = true),
         Switch("--help", "print this help and exit", c => c.help = true),
     };
 
@@ -136,6 +139,10 @@ public sealed class CommandLine
             throw new CommandLineException("--headless needs --seconds S: without a window the run must know when to stop.");
         if (result.mission != null && result.mapGiven && !result.help)
             throw new CommandLineException("--mission plays the mission's own map: leave out --map.");
+        if (result.bot && result.script != null && !result.help)
+            throw new CommandLineException("--bot plays by itself: leave out --script.");
+        if (result.bot && result.mission == null && !result.help)
+            throw new CommandLineException("--bot plays a campaign mission: give --mission N.");
         if (result.headless && result.screenshot != null)
             throw new CommandLineException("--screenshot needs the window: leave out --headless.");
         return result;

@@ -1,4 +1,5 @@
 using Outpost.Engine;
+using Outpost.Game;
 using Outpost.Game.Content;
 using Outpost.Game.Content.Maps;
 using Outpost.Game.Demo;
@@ -62,9 +63,14 @@ public static class Program
         };
         try
         {
-            var script = options.script != null ? LoadScript(options.script) : null;
+            var script = options.bot ? new Bot().Frame : options.script != null ? LoadScript(options.script) : null;
             int code;
-            if (options.headless)
+            if (options.headless && options.bot)
+            {
+                BotRun.Run(game, options.seconds.Value);
+                code = Success;
+            }
+            else if (options.headless)
             {
                 HeadlessRun.Run(game, options.seconds.Value, script);
                 code = Success;

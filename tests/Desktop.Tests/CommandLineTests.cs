@@ -29,6 +29,8 @@ public class CommandLineTests
     [InlineData("--help=yes", "takes no value")]
     [InlineData("--screenshot a.png", "--screenshot needs --frames")]
     [InlineData("--frames 2 --screenshot shot.jpg", "must end in .png")]
+    [InlineData("--bot", "--bot plays a campaign mission")]
+    [InlineData("--mission 1 --bot --script a.script", "--bot plays by itself")]
     public void Refuses_what_it_cannot_use_and_says_why(string line, string message)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(Split(line)));

@@ -1,0 +1,135 @@
+using Outpost.Engine;
+using System.Numerics;
+
+namespace Outpost.Game;
+
+/// <summary>
+/// Karrow Pass: only flamers go at the tanks, which cannot hit what stands under their barrels;
+/// marines would only feed the splash, so they hold the base. The flame squad rushes the lone
+/// tank on the western trail at once, then gathers at the head of the trail with the new
+/// flamers and takes the tanks that no other covers first, the covered pair last.
+/// </summary>
+public sealed class KarrowPlan : BotPlan
+{
+    /// <summary>The flamers an attack waits for, and the number it falls back below.</summary>
+    public const int Squad = 6, Regroup = 3;
+    /// <summary>How near the base an enemy is met by the marines.</summary>
+    public const float Guard = 22f;
+    static readonly Vector2 Trail = new(8, 44), Muster = new(10, 56), Home = new(48, 24);
+    bool attacking;
+
+    public override void Step()
+    {
+        KeepGathering();
+        KeepTraining("Koszary", "Palacz", 75, 50);
+        KeepTraining("Koszary", "Marine", 50);
+        var tanks = Mission is Campaign_002 m ? m.tanks.Where(t => t.Alive()).ToList() : new List<Data>();
+        if (tanks.Count == 0) return;
+        var flamers = Mine("Palacz");
+        Defend(Army().Except(flamers).ToList());
+        var lone = tanks.FirstOrDefault(t => Vector2.Distance(At(t), Trail) < 4);
+        if (lone != null)
+        {
+            Hunt(flamers.Where(d => At(d).X < 20), new[] { lone });
+            return;
+        }
+        if (attacking && flamers.Count < Regroup) attacking = false;
+        // all there are, once gas runs short and no more can be trained
+        int gathered = flamers.Count(d => Vector2.Distance(At(d), Muster) < 10);
+        if (!attacking && (gathered >= Squad || gathered == flamers.Count && gathered >= Regroup && Player.resources.gas < 50)) attacking = true;
+        if (attacking)
+        {
+            // the tank fewest others cover, the nearest of those
+            var centre = Centre(flamers);
+            var target = tanks.OrderBy(t => tanks.Count(o => o != t && Vector2.Distance(At(o), At(t)) < 16))
+                .ThenBy(t => Vector2.Distance(At(t), centre)).First();
+            var idle = flamers.Where(Idle).ToList();
+            if (idle.Count > 0) BotHands.Attack(idle, target);
+            return;
+        }
+        var coming = flamers.Where(d => Idle(d) && Vector2.Distance(At(d), Muster) > 6).ToList();
+        if (coming.Count > 0) BotHands.March(coming, Muster);
+    }
+
+    /// <summary>The marines stay home and meet whatever comes near it.</summary>
+    static void Defend(List<Data> guards)
+    {
+        var near = Enemies().Where(e => Vector2.Distance(At(e), Home) < Guard).ToList();
+        if (near.Count > 0)
+        {
+            Hunt(guards, near);
+            return;
+        }
+        var away = guards.Where(d => Idle(d) && Vector2.Distance(At(d), Home) > 8).ToList();
+        if (away.Count > 0) BotHands.March(away, Home);
+    }
+}
+
+/// <summary>
+/// The Long Night: the army walks to the relay and breaks its ambush, then holds the middle of
+/// the plateau, meeting every beast that comes up a ramp, while the base trains marines; when
+/// the night is over it hunts what is left.
+/// </summary>
+public sealed class OrloPlan : BotPlan
+{
+    static readonly Vector2 Relay = new(48, 76), Hold = new(48, 30), Plateau = new(48, 24);
+    /// <summary>How far from the middle of the plateau a beast is met.</summary>
+    public const float Watch = 26f;
+
+    public override void Step()
+    {
+        KeepGathering();
+        KeepTraining("Koszary", "Marine", 50);
+        var army = Army().Where(d => d.statistic.Name != "Sep").ToList();
+        var enemies = Enemies();
+        switch (Mission.missionId)
+        {
+            case 0:
+                var idle = army.Where(Idle).ToList();
+                if (idle.Count > 0) BotHands.March(idle, Relay);
+                break;
+            case 1:
+                var near = enemies.Where(e => Vector2.Distance(At(e), Plateau) < Watch || Vector2.Distance(At(e), Relay) < 12 && Mission.enemies.Contains(e)).ToList();
+                if (near.Count > 0) Hunt(army, near);
+                else
+                {
+                    var away = army.Where(d => Idle(d) && Vector2.Distance(At(d), Hold) > 8).ToList();
+                    if (away.Count > 0) BotHands.March(away, Hold);
+                }
+                break;
+            default:
+                Hunt(Army(), enemies);
+                break;
+        }
+    }
+}
+
+/// <summary>
+/// The Red Hollows: the whole army marches on the Nest and fights on the way; it gathers again
+/// past the gate, where the brood rises, before it goes in. The base trains marines meanwhile.
+/// </summary>
+public sealed class HollowsPlan : BotPlan
+{
+    static readonly Vector2 Gate = new(62, 62), Beyond = new(70, 70), Heart = new(92, 92);
+    /// <summary>How many of the army must stand past the gate before it goes in.</summary>
+    public const float Together = 0.8f;
+    bool inside;
+
+    public override void Step()
+    {
+        KeepGathering();
+        KeepTraining("Koszary", "Marine", 50);
+        KeepTraining("Fabryka", "Czolg", 225, 175);
+        var army = Army();
+        if (army.Count == 0) return;
+        if (!inside && army.Count(d => Vector2.Distance(At(d), Beyond) < 10) >= army.Count * Together) inside = true;
+        var near = Enemies().Where(e => army.Any(d => Vector2.Distance(At(d), At(e)) < 9)).ToList();
+        if (near.Count > 0)
+        {
+            Hunt(army, near);
+            return;
+        }
+        var idle = army.Where(Idle).ToList();
+        if (idle.Count > 0) BotHands.March(idle, inside ? Heart : Beyond);
+    }
+}
