@@ -105,15 +105,18 @@ public sealed class OrloPlan : BotPlan
 }
 
 /// <summary>
-/// The Red Hollows: the whole army marches on the Nest and fights on the way; it gathers again
-/// past the gate, where the brood rises, before it goes in. The base trains marines meanwhile.
+/// The Red Hollows: the army marches through the gate canyon as one body and holds just past it,
+/// where the brood's waves run into it on their way to the camp; with the army whole again and
+/// nothing near, it goes for the den's mouth and then the Nest itself. The base trains meanwhile.
 /// </summary>
 public sealed class HollowsPlan : BotPlan
 {
-    static readonly Vector2 Gate = new(62, 62), Beyond = new(70, 70), Heart = new(92, 92);
-    /// <summary>How many of the army must stand past the gate before it goes in.</summary>
-    public const float Together = 0.8f;
-    bool inside;
+    static readonly Vector2 Beyond = new(70, 70), Mouth = new(86, 86), Heart = new(92, 92);
+    /// <summary>The army the push on the den waits for.</summary>
+    public const int Push = 14;
+    /// <summary>How near the army a beast must come to be fought.</summary>
+    public const float Reach = 12f;
+    int stage;
 
     public override void Step()
     {
@@ -122,14 +125,23 @@ public sealed class HollowsPlan : BotPlan
         KeepTraining("Fabryka", "Czolg", 225, 175);
         var army = Army();
         if (army.Count == 0) return;
-        if (!inside && army.Count(d => Vector2.Distance(At(d), Beyond) < 10) >= army.Count * Together) inside = true;
-        var near = Enemies().Where(e => army.Any(d => Vector2.Distance(At(d), At(e)) < 9)).ToList();
+        var centre = Centre(army);
+        var near = Enemies().Where(e => Vector2.Distance(At(e), centre) < Reach).ToList();
         if (near.Count > 0)
         {
             Hunt(army, near);
             return;
         }
-        var idle = army.Where(Idle).ToList();
-        if (idle.Count > 0) BotHands.March(idle, inside ? Heart : Beyond);
+        var goal = stage switch { 0 => Beyond, 1 => Mouth, _ => Heart };
+        bool there = army.Count(d => Vector2.Distance(At(d), goal) < 8) >= army.Count * 0.8f;
+        if (there && stage == 0 && army.Count >= Push) stage = 1;
+        else if (there && stage == 1) stage = 2;
+        // the body moves when most of it has come to rest, so it stays together
+        if (army.Count(Idle) >= army.Count * 0.7f && !there) BotHands.March(army, goal);
+        else if (!there)
+        {
+            var straggling = army.Where(Idle).ToList();
+            if (straggling.Count > 0) BotHands.March(straggling, goal);
+        }
     }
 }
