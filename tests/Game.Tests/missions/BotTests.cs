@@ -7,6 +7,26 @@ namespace Outpost.Game.Tests.MissionPlay;
 [Collection("Game")]
 public class BotTests
 {
+    // the bot's hands are a person's: a panel slot pays through the building's own entry, a tap on a field sends the workers
+    [Fact]
+    public void Its_commands_go_through_the_panel_and_the_taps()
+    {
+        var run = new MissionRun(3);
+        var barracks = Library.player.armyBuilding.Where(b => b.statistic.Name == "Koszary").ToList();
+        int minerals = Library.player.resources.mineral;
+        Assert.True(BotHands.Train(barracks, "Marine"));
+        Assert.Equal(minerals - 50, Library.player.resources.mineral);
+        Assert.Equal(1, ((OrderFabrication)barracks[0].order).QueueCount);
+        Assert.False(BotHands.Train(barracks, "Czolg"), "barracks offer no tanks");
+        var workers = Library.player.armyUnit.Where(d => d.statistic.IsWorker()).ToList();
+        var field = Library.map.lodes[0].minerals[0].transform;
+        BotHands.Gather(workers, field);
+        run.Seconds(0.1f);
+        Assert.All(workers, w => Assert.False(w.order is OrderEmpty or OrderStand, "a worker stands idle after the tap"));
+        int paid = Library.player.resources.mineral;
+        Assert.True(run.Until(() => Library.player.resources.mineral > paid, 20f), "no mineral came in");
+    }
+
     // the night at Orlo on hard: the relay reached, ten minutes held, the beasts left hunted down;
     // the march on the Nest on normal: through the gate as one body, the brood met past it
     [Theory]
