@@ -37,6 +37,9 @@ public sealed class CommandLine
     bool mapGiven;
     /// <summary>Whether the language or difficulty was named (at the menu they are then saved as the options).</summary>
     public bool languageGiven, difficultyGiven;
+    /// <summary>The window's size from --window; null lets the window choose.</summary>
+    public (int width, int height)? window;
+    public bool fullscreen;
 
     static readonly string[] GalleryLayouts = { "all", "units", "action" };
 
@@ -75,7 +78,7 @@ public sealed class CommandLine
             c.screenshot = v.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? v : throw new CommandLineException($"--screenshot saves PNG pictures only: the file name must end in .png, not '{v}'.")),
         Switch("--headless", "run the game without a window (needs --seconds)", c => c.headless = true),
         Name("--map", "NAME", "the map to play, from the game's maps folder (without it the game opens at the main menu)", (c, v) => { c.map = v; c.mapGiven = true; }),
-        Seconds("--seconds", "S", "run S seconds of game time (at most 86400, a day), then exit", (c, v) => c.seconds = v),
+        Seconds("--seconds", "S", $"run S seconds of game time (at most 86400, a day), then exit; a game left paused ends after S + {Outpost.Engine.Host.FrozenAllowance:0} seconds", (c, v) => c.seconds = v),
         Output("--report", "FILE", "at exit, write a JSON snapshot of the world to FILE", (c, v) => c.report = v),
         Text("--script", "FILE", "replay a file of player input through the game's input", (c, v) => c.script = v),
         Count("--seed", "S", "seed of the game's random numbers, 0 or more (default 1)", (c, v) => c.seed = v, least: 0),
@@ -87,8 +90,25 @@ public sealed class CommandLine
         Switch("--demo", "open the engine's demo scene instead of the game", c => c.demo = true),
         Choice("--gallery", "LAYOUT", "show the models side by side instead of the game: all, units, action", GalleryLayouts, (c, v) => c.gallery = GalleryLayouts[v]),
         Switch("--bot", "with --mission: the built-in player plays it through the player's own commands; headless, the run ends when that mission is won or lost", c => c.bot = true),
+        Size("--window", "WxH", $"open the window at W x H pixels, e.g. 1280x720 (default: as last left, else {(int)(WindowPlacement.MonitorShare * 100)} % of the screen)", (c, v) => c.window = v),
+        Switch("--fullscreen", "cover the whole screen with the window", c => c.fullscreen = true),
         Switch("--help", "print this help and exit", c => c.help = true),
     };
+
+    /// <summary>The smallest and largest window --window opens.</summary>
+    public const int MinWindowWidth = 320, MinWindowHeight = 240, MaxWindowSide = 16384;
+
+    static Option Size(string name, string valueName, string description, Action<CommandLine, (int, int)> apply) =>
+        new(name, valueName, description, (c, v) =>
+        {
+            var parts = v.Split('x', 'X');
+            if (parts.Length != 2
+                || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+                || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+                || w < MinWindowWidth || h < MinWindowHeight || w > MaxWindowSide || h > MaxWindowSide)
+                throw new CommandLineException($"{name} needs a size as WIDTHxHEIGHT in pixels, from {MinWindowWidth}x{MinWindowHeight} to {MaxWindowSide}x{MaxWindowSide} (such as 1280x720), not '{v}'.");
+            apply(c, (w, h));
+        });
 
     static Option Seconds(string name, string valueName, string description, Action<CommandLine, float> apply) =>
         new(name, valueName, description, (c, v) =>
@@ -145,6 +165,10 @@ public sealed class CommandLine
             throw new CommandLineException("--bot plays a campaign mission: give --mission N.");
         if (result.headless && result.screenshot != null)
             throw new CommandLineException("--screenshot needs the window: leave out --headless.");
+        if (result.headless && (result.window != null || result.fullscreen))
+            throw new CommandLineException($"{(result.fullscreen ? "--fullscreen" : "--window")} needs the window: leave out --headless.");
+        if (result.window != null && result.fullscreen)
+            throw new CommandLineException("--fullscreen covers the whole screen: leave out --window, or --fullscreen.");
         return result;
     }
 

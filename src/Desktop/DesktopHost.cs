@@ -1,4 +1,3 @@
-using Outpost.Desktop.Rendering;
 using Outpost.Engine;
 using Outpost.Game;
 using Raylib_cs;
@@ -6,17 +5,26 @@ using Raylib_cs;
 namespace Outpost.Desktop;
 
 /// <summary>
-/// The game in a window: each frame it reads the window's input, runs the
-/// engine's frame, draws the scenes and the interface, then ends the frame.
+/// The game in a window: opens it at a size that fits the monitor, then runs the engine's one
+/// host on the window's parts (its input, display, sound and a sleeping frame clock).
 /// </summary>
 sealed class DesktopHost
 {
-    const int StartWidth = 1280, StartHeight = 720;
+    readonly (int width, int height)? size;
+    readonly bool fullscreen;
+
+    /// <param name="size">The window's size from the command line; null opens it as the player left it, or at 80 % of the monitor.</param>
+    /// <param name="fullscreen">Cover the whole monitor, without borders.</param>
+    public DesktopHost((int width, int height)? size = null, bool fullscreen = false)
+    {
+        this.size = size;
+        this.fullscreen = fullscreen;
+    }
 
     /// <summary>
-    /// Runs until the window closes, for the given frames, or until the given
-    /// game seconds have passed since the map loaded; returns the exit code.
-    /// A script, when given, stands in for the window's input.
+    /// Runs until the window closes, for the given frames, or for the given game seconds since
+    /// the map loaded (see <see cref="Host.Run"/>); returns the exit code. A script, when given,
+    /// stands in for the window's input.
     /// </summary>
     public int Run(int? frames, string screenshot, float? seconds = null, Func<InputFrame> script = null)
     {
@@ -26,14 +34,15 @@ sealed class DesktopHost
             Console.Error.WriteLine(noDisplay);
             return 1;
         }
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(StartWidth, StartHeight, GameInfo.Title);
+        Raylib.InitWindow(1280, 720, GameInfo.Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Outpost could not open a window (is there a display?).");
             return 1;
         }
+        Place();
         // Escape belongs to the game (its pause menu), not to closing the window
         Raylib.SetExitKey(KeyboardKey.Null);
         Graphics.deviceVersion = "OpenGL " + Rlgl.GetVersion() switch
@@ -52,38 +61,14 @@ sealed class DesktopHost
         // a player at a window scrolls by pushing the pointer to its edges; a script's pointer stays put
         DesktopControls.edgeScrolling = script == null;
         var audio = WindowAudio.TryOpen();
-        AudioListener.backend = audio;
-        int code = 0;
-        using (var textures = new TextureCache())
-        using (var font = new GameFont())
-        using (var scene = new SceneRenderer(textures))
+        bool failed;
+        using (var display = new WindowDisplay(screenshot, cursor: script == null))
         {
-            var ui = new UIRenderer(font, textures);
-            var input = new WindowInput();
-            int frameRate = -1;
-            for (int frame = 1; !Raylib.WindowShouldClose(); frame++)
-            {
-                if (Time.targetFrameRate != frameRate) Raylib.SetTargetFPS(frameRate = Time.targetFrameRate);
-                Screen.width = Raylib.GetScreenWidth();
-                Screen.height = Raylib.GetScreenHeight();
-                float dt = frame == 1 ? 1f / Math.Max(1, Time.targetFrameRate) : Raylib.GetFrameTime();
-
-                if (WindowMode.TogglePressed()) PlayerOptions.FullscreenToggle();
-                var read = input.Read(dt);
-                Input.SetFrame(script != null ? script() : read);
-                Runtime.Frame(dt);
-                AudioListener.backend?.Update();
-
-                Raylib.BeginDrawing();
-                scene.Draw();
-                ui.Draw();
-                if (script == null) CursorOverlay.Draw(DesktopControls.cursor);
-                bool last = (frames is { } n && frame >= n) || (seconds is { } s && Time.timeSinceLevelLoad >= s - 1e-4f && frame > 1);
-                if (last && screenshot != null && !Screenshot.Save(screenshot)) code = 1;
-                Raylib.EndDrawing();
-                Runtime.EndFrame();
-                if (last || Application.quitRequested) break;
-            }
+            IHostInput input = script != null ? new FrameSource(script) : new WindowInput();
+            new Host(input, display, new SteadyClock(), audio).Run(frames, seconds);
+            failed = display.ScreenshotFailed;
+            // the player's own window is remembered as it was left; runs that end by themselves leave the settings alone
+            if (display.CloseRequested && size == null && !fullscreen) WindowPlacement.Remember(Current());
         }
         Application.hasWindow = false;
         Application.urlOpener = null;
@@ -92,6 +77,29 @@ sealed class DesktopHost
         AudioListener.backend = null;
         audio?.Dispose();
         Raylib.CloseWindow();
-        return code;
+        return failed ? 1 : 0;
+    }
+
+    /// <summary>Sizes and places the hidden window on its monitor, then shows it.</summary>
+    void Place()
+    {
+        int m = Raylib.GetCurrentMonitor();
+        var at = Raylib.GetMonitorPosition(m);
+        var monitor = new WindowPlace((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+        // a display that reports no monitor size keeps the window as it opened
+        if (monitor.width > 0 && monitor.height > 0)
+        {
+            var place = WindowPlacement.Choose(monitor, size, size == null ? WindowPlacement.Remembered() : null);
+            Raylib.SetWindowSize(place.width, place.height);
+            Raylib.SetWindowPosition(place.x, place.y);
+        }
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (fullscreen) Raylib.ToggleBorderlessWindowed();
+    }
+
+    static WindowPlace Current()
+    {
+        var p = Raylib.GetWindowPosition();
+        return new WindowPlace((int)p.X, (int)p.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 }

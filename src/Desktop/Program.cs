@@ -41,13 +41,13 @@ public static class Program
         {
             ContentGallery.Register(options.gallery);
             SceneManager.LoadSceneAdditive(ContentGallery.Name);
-            return Finish(new DesktopHost().Run(options.frames, options.screenshot));
+            return Finish(new DesktopHost(options.window, options.fullscreen).Run(options.frames, options.screenshot));
         }
         if (options.demo)
         {
             DemoScene.Register();
             SceneManager.LoadSceneAdditive(DemoScene.Name);
-            return Finish(new DesktopHost().Run(options.frames, options.screenshot));
+            return Finish(new DesktopHost(options.window, options.fullscreen).Run(options.frames, options.screenshot));
         }
 
         var game = new GameOptions
@@ -78,7 +78,7 @@ public static class Program
             else
             {
                 GameLaunch.Start(game);
-                code = new DesktopHost().Run(options.frames, options.screenshot, options.seconds, script);
+                code = new DesktopHost(options.window, options.fullscreen).Run(options.frames, options.screenshot, options.seconds, script);
             }
             if (options.report != null && !WriteReport(options.report)) code = BrokenFile;
             return Finish(code);

@@ -6,11 +6,14 @@ using Raylib_cs;
 namespace Outpost.Desktop;
 
 /// <summary>Reads mouse, keyboard and touch from the window into the engine's input frame, in game screen pixels (bottom-left, y up).</summary>
-sealed class WindowInput
+sealed class WindowInput : IHostInput
 {
     static readonly (Key key, KeyboardKey raylib)[] Keys = BuildKeyMap();
     readonly TouchTracker touches = new();
     readonly List<(int, Vector2)> points = new();
+    // until the pointer moves over the window its position is the library's (0, 0), not the player's
+    bool pointerSeen, pointerMoved;
+    Vector2 lastMouse;
 
     static (Key, KeyboardKey)[] BuildKeyMap()
     {
@@ -35,7 +38,12 @@ sealed class WindowInput
         int height = Raylib.GetScreenHeight();
         var mouse = Raylib.GetMousePosition();
         frame.pointerPosition = new Vector2(mouse.X, height - mouse.Y);
-        frame.pointerPresent = Raylib.IsWindowFocused() || Raylib.IsCursorOnScreen();
+        bool focused = Raylib.IsWindowFocused(), over = Raylib.IsCursorOnScreen();
+        frame.pointerPresent = focused || over;
+        if (over && pointerSeen && mouse != lastMouse) pointerMoved = true;
+        pointerSeen = over;
+        lastMouse = mouse;
+        frame.pointerInWindow = pointerMoved && focused && over;
         frame.buttons[0] = Raylib.IsMouseButtonDown(MouseButton.Left);
         frame.buttons[1] = Raylib.IsMouseButtonDown(MouseButton.Right);
         frame.buttons[2] = Raylib.IsMouseButtonDown(MouseButton.Middle);

@@ -69,6 +69,17 @@ public class CommandLineTests
     [InlineData("--mission 2 --map duel", "--mission plays the mission's own map: leave out --map")]
     [InlineData("--data out/progress", null)]
     [InlineData("--data /dev/null", "--data cannot write '/dev/null/settings.txt'")]
+    [InlineData("--window 320x240", null)]
+    [InlineData("--window 16384X16384", null)]
+    [InlineData("--window 319x240", "--window needs a size as WIDTHxHEIGHT in pixels, from 320x240 to 16384x16384 (such as 1280x720), not '319x240'")]
+    [InlineData("--window 320x239", "from 320x240 to 16384x16384")]
+    [InlineData("--window 16385x100", "from 320x240 to 16384x16384")]
+    [InlineData("--window 1024", "WIDTHxHEIGHT")]
+    [InlineData("--window 1024x768x2", "WIDTHxHEIGHT")]
+    [InlineData("--window -1024x768", "WIDTHxHEIGHT")]
+    [InlineData("--window 1024x768 --fullscreen", "--fullscreen covers the whole screen: leave out --window, or --fullscreen")]
+    [InlineData("--headless --seconds 1 --window 1024x768", "--window needs the window: leave out --headless")]
+    [InlineData("--headless --seconds 1 --fullscreen", "--fullscreen needs the window: leave out --headless")]
     public void Option_values_are_taken_up_to_their_limits(string line, string refusal)
     {
         if (refusal == null)
@@ -85,6 +96,8 @@ public class CommandLineTests
     {
         var c = CommandLine.Parse(Split("--seed 0 --seconds 86400 --gallery action --map duel --language ru --difficulty 2"));
         Assert.Equal((0, 86400f, "action", "duel", (byte)1, (byte)2), (c.seed, c.seconds, c.gallery, c.map, c.language, c.difficulty));
+        Assert.Equal(((int, int)?)(1024, 768), CommandLine.Parse(Split("--window=1024x768")).window);
+        Assert.Equal((null, true), (CommandLine.Parse(Split("--fullscreen")).window, CommandLine.Parse(Split("--fullscreen")).fullscreen));
         // an empty value given as its own argument, as a shell passes --map ""
         Assert.Contains("--map needs a name", Assert.Throws<CommandLineException>(() => CommandLine.Parse(new[] { "--map", "" })).Message);
     }

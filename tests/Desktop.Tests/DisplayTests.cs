@@ -47,19 +47,10 @@ public class DisplayTests
     [Fact]
     public async Task The_program_on_a_display_with_no_server_exits_1_with_the_message_not_a_crash()
     {
-        var program = Path.Combine(AppContext.BaseDirectory, "Outpost.dll");
         var display = UnusedDisplay();
-        var start = new ProcessStartInfo("dotnet") { WorkingDirectory = AppContext.BaseDirectory, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { program, "--frames", "1" }) start.ArgumentList.Add(a);
-        start.Environment["DISPLAY"] = display;
-        using var process = Process.Start(start)!;
-        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
-        var output = process.StandardOutput.ReadToEndAsync(timeout.Token);
-        var errors = await process.StandardError.ReadToEndAsync(timeout.Token);
-        await output;
-        await process.WaitForExitAsync(timeout.Token);
+        var (code, errors) = await ProgramProcess.Run(new[] { "--frames", "1" }, new Dictionary<string, string> { ["DISPLAY"] = display }, timeoutSeconds: 60);
         // without the check the window library can end the process with a segmentation fault (139)
-        Assert.Equal(1, process.ExitCode);
+        Assert.Equal(1, code);
         Assert.Contains($"no X server answers for DISPLAY='{display}'", errors);
     }
 

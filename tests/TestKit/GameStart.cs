@@ -15,15 +15,12 @@ public static class GameStart
         return host;
     }
 
-    /// <summary>A clean engine and registries, before a launch.</summary>
+    /// <summary>A clean engine and registries, before a launch; faults in the game's code fail the test.</summary>
     public static void Reset()
     {
-        Runtime.Reset();
+        GameReset.Reset();
         Runtime.rethrowExceptions = true;
         Log.toConsole = false;
-        Info.missions = null;
-        Info.mission = 0;
-        Info.pause = Info.story = Info.controlBlock = false;
         // a game's progress is saved as it is played: never into the player's own store
         SettingsStore.path = TestStore;
         SettingsStore.DeleteAll();

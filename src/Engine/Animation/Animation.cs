@@ -37,11 +37,7 @@ public sealed class Animation : Behaviour
     Dictionary<string, Node> targets;
 
     static readonly List<Animation> live = new();
-    static Animation()
-    {
-        Runtime.FixedStepEnded += AdvanceAll;
-        Runtime.Resetting += live.Clear;
-    }
+    static Animation() => Runtime.Resetting += live.Clear;
 
     protected internal override void OnCopied(Component source)
     {
@@ -131,7 +127,8 @@ public sealed class Animation : Behaviour
         foreach (var s in states.Values) if (s.enabled) Apply(s);
     }
 
-    static void AdvanceAll()
+    /// <summary>Advances every playing clip by one fixed step; the runtime calls it after each step.</summary>
+    internal static void AdvanceAll()
     {
         for (int i = 0; i < live.Count; i++)
         {

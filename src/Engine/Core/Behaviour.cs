@@ -15,6 +15,9 @@ public abstract class Behaviour : Component
     bool enabledValue = true;
     internal bool created, started, onRunList;
     internal int hooks = -1;
+    // this behaviour's live routines and delayed calls, so stopping them never scans the whole process
+    internal List<Routine> routines;
+    internal List<Invocation> invocations;
 
     public bool enabled
     {

@@ -21,8 +21,11 @@ public static class Runtime
     static double fixedAccumulator;
     static readonly Stack<Scene> sceneContext = new();
 
-    /// <summary>Physics and other engine modules hook into the fixed step here (after behaviours' fixed steps).</summary>
-    public static event Action FixedStepEnded;
+    /// <summary>
+    /// The engine modules that run after the behaviours' fixed steps, in this order: animation
+    /// advances the clips by the step, then physics moves the bodies and delivers trigger entries.
+    /// </summary>
+    static readonly Action[] afterFixedStep = { Animation.AdvanceAll, Physics2D.Step };
     /// <summary>Once a frame after the fixed steps and the pointer events, before the behaviours' updates.</summary>
     public static event Action BeforeUpdate;
     /// <summary>Engine modules that advance per frame (audio playback clocks).</summary>
@@ -43,6 +46,11 @@ public static class Runtime
         FirstHookException = e;
         Log.Error($"{where}: {e}");
     }
+
+    /// <summary>Scenes built since the process started: a host sees from it that a frame carried a load's stall.</summary>
+    public static int SceneLoads { get; private set; }
+
+    static Runtime() => SceneManager.SceneLoaded += _ => SceneLoads++;
 
     /// <summary>Clears every scene, behaviour, routine and clock: a fresh engine.</summary>
     public static void Reset()
@@ -118,7 +126,7 @@ public static class Runtime
                 var b = running[i];
                 if ((b.hooks & Hooks.FixedStep) != 0 && b.started && b.isActiveAndEnabled) Call(b, static x => x.OnFixedStep());
             }
-            FixedStepEnded?.Invoke();
+            foreach (var module in afterFixedStep) module();
             Time.fixedTimeValue += Time.fixedDeltaTime;
             Time.fixedStepCount++;
             ResumeFixedStepRoutines();
@@ -256,15 +264,26 @@ public static class Runtime
         var r = new Routine(owner, body, name);
         if (!owner.isActiveAndEnabled && !owner.node.activeInHierarchy) { r.IsDone = true; return r; }
         sceneContext.Push(owner.node.scene);
-        try { if (r.Advance()) routines.Add(r); }
+        try
+        {
+            if (r.Advance())
+            {
+                routines.Add(r);
+                (owner.routines ??= new List<Routine>()).Add(r);
+            }
+        }
         finally { sceneContext.Pop(); }
         return r;
     }
 
+    /// <summary>Ends the owner's routines (of that name, or all); only the owner's own list is looked at.</summary>
     internal static void StopRoutines(Behaviour owner, string name)
     {
-        foreach (var r in routines)
-            if (r.owner == owner && (name == null || r.Name == name)) r.IsDone = true;
+        var own = owner.routines;
+        if (own == null) return;
+        foreach (var r in own)
+            if (name == null || r.Name == name) r.IsDone = true;
+        if (name == null) own.Clear();
     }
 
     static bool Ready(Routine r, bool endOfFrame)
@@ -323,19 +342,27 @@ public static class Runtime
         finally { sceneContext.Pop(); }
     }
 
-    internal static void Invoke(Behaviour owner, string name, Action action, float delay, float repeat) =>
-        invocations.Add(new Invocation { owner = owner, name = name, action = action, due = Time.timeAsDouble + delay, repeat = repeat });
+    internal static void Invoke(Behaviour owner, string name, Action action, float delay, float repeat)
+    {
+        var i = new Invocation { owner = owner, name = name, action = action, due = Time.timeAsDouble + delay, repeat = repeat };
+        invocations.Add(i);
+        (owner.invocations ??= new List<Invocation>()).Add(i);
+    }
 
     internal static void CancelInvoke(Behaviour owner, string name)
     {
-        foreach (var i in invocations)
-            if (i.owner == owner && (name == null || i.name == name)) i.cancelled = true;
+        var own = owner.invocations;
+        if (own == null) return;
+        foreach (var i in own)
+            if (name == null || i.name == name) i.cancelled = true;
+        if (name == null) own.Clear();
     }
 
     internal static bool IsInvoking(Behaviour owner, string name)
     {
-        foreach (var i in invocations)
-            if (!i.cancelled && i.owner == owner && i.name == name && owner.Alive()) return true;
+        if (owner.invocations == null || !owner.Alive()) return false;
+        foreach (var i in owner.invocations)
+            if (!i.cancelled && i.name == name) return true;
         return false;
     }
 
@@ -423,8 +450,21 @@ public static class Runtime
     static void Compact()
     {
         running.RemoveAll(b => b.destroyed && (b.onRunList = false) == false);
-        routines.RemoveAll(r => r.IsDone);
-        invocations.RemoveAll(i => i.cancelled);
+        // the process-wide lists keep the order routines and calls run in; each owner keeps its own live ones
+        routines.RemoveAll(static r => r.IsDone && ForgetRoutine(r));
+        invocations.RemoveAll(static i => i.cancelled && ForgetInvocation(i));
+    }
+
+    static bool ForgetRoutine(Routine r)
+    {
+        r.owner.routines?.Remove(r);
+        return true;
+    }
+
+    static bool ForgetInvocation(Invocation i)
+    {
+        i.owner.invocations?.Remove(i);
+        return true;
     }
 
     /// <summary>Number of routines still waiting (for tests and diagnostics).</summary>

@@ -32,6 +32,8 @@ public sealed class InputFrame
     public readonly List<Touch> touches = new();
     public Vector2 pointerPosition;
     public bool pointerPresent = true;
+    /// <summary>The pointer is over the window, the window has the focus, and the pointer has moved there since it opened.</summary>
+    public bool pointerInWindow;
     /// <summary>Buttons held: 0 left, 1 right, 2 middle.</summary>
     public readonly bool[] buttons = new bool[3];
     public readonly HashSet<Key> keys = new();
@@ -65,6 +67,7 @@ public static class Input
     public static Vector3 mousePosition => new(current.pointerPosition, 0);
     public static Vector2 pointerPosition => current.pointerPosition;
     public static bool mousePresent => current.pointerPresent;
+    public static bool pointerInWindow => current.pointerInWindow;
     public static float mouseScroll => current.scroll;
     public static string inputString => current.text;
 

@@ -25,7 +25,6 @@ public static partial class Physics2D
 
     static Physics2D()
     {
-        Runtime.FixedStepEnded += Step;
         Runtime.Resetting += () =>
         {
             bodies.Clear(); shapes.Clear(); entries.Clear();
@@ -184,7 +183,8 @@ public static partial class Physics2D
         return MathF.Atan2(r.Y, r.X);
     }
 
-    static void Step()
+    /// <summary>One step of the world; the runtime calls it after each fixed step, after animation.</summary>
+    internal static void Step()
     {
         if (bodies.Count == 0 && shapes.Count == 0) return;
         Sync();

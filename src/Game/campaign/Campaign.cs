@@ -52,6 +52,17 @@ public class Campaign : Behaviour
         Controller.MapStart();
     }
 
+    /// <summary>As a new process has it: no game ended, no story texts, no saved status read.</summary>
+    public static void Reset()
+    {
+        productionBlock = false;
+        Controller.MapStart();
+        Game.Story.Set(System.Array.Empty<string>(), System.Array.Empty<string>());
+        Game.Story.missionsAll = System.Array.Empty<string>();
+        Progress.missionStatus = new Progress.MissionStatus();
+        Missions.freeMission = 0;
+    }
+
     // ---- what a mission fills in ----
 
     /// <summary>The definitions the player may build or train in this mission; none (no list) by default.</summary>

@@ -12,6 +12,8 @@ public static class Sounds
 {
     static readonly Dictionary<string, AudioClip> made = new();
 
+    internal static void Reset() => made.Clear();
+
     static AudioClip Make(string name, Func<float[]> build)
     {
         if (!made.TryGetValue(name, out var c)) made[name] = c = new AudioClip(name, build(), Rate);

@@ -23,7 +23,8 @@ public class Building : Statistic
     public override void Death(Data data)
     {
         if (extractor) data.ResourceRelease();
-        else if (data.movement != null) FogOfWar.buildingMovement?.Remove(data);
+        // touching down, it already blocks its cells and reveals as a standing building: those go too
+        else if (data.movement != null && !Capability_Land.IsTouchingDown(data)) FogOfWar.buildingMovement?.Remove(data);
         else
         {
             FogOfWar.RevealStatic(data, -1);

@@ -38,6 +38,14 @@ public partial class FogOfWar : Behaviour
     static int result;
     static FogOfWar current;
 
+    /// <summary>No fog, as before any map.</summary>
+    internal static void Reset()
+    {
+        fog = null; visibilityInfo = null; visibility = visibilityTemp = null;
+        buildingMovement = new List<Data>();
+        result = 0; current = null;
+    }
+
     // the cell operations, made once: a pass must not allocate
     static readonly RevealType revealBuilding = RevealBuilding, revealBuildingTemp = RevealBuildingTemp;
 

@@ -27,12 +27,6 @@ public class Product : ICapability
     public const string QueueFull = "Queue is full";
 }
 
-/// <summary>A command-panel entry that starts the placement of a building.</summary>
-public class ProductBuilding : Product
-{
-    public ProductBuilding(IProduct product) : base(product) { }
-}
-
 /// <summary>A sub-panel of entries (a worker's build menus).</summary>
 public class ProductCollection : ICapability
 {

@@ -27,8 +27,8 @@ public partial class UI : Behaviour
     public UIText pauseText;
     public Player player;
     public uint communiqueId;
-    /// <summary>Names of the definitions the current mission allows on the command panel.</summary>
-    public static string[] campaignLimits = System.Array.Empty<string>();
+    /// <summary>Names of the definitions the current mission allows on the command panel; none outside a mission, where every one is offered.</summary>
+    public static string[] campaignLimits;
 
     bool groupActive, capabilityActive;
     int selectionSignature = -1;
@@ -36,6 +36,7 @@ public partial class UI : Behaviour
     protected override void OnStart()
     {
         if (!communique.Alive()) HudLayout.Build(this);
+        CommandPanelList.Create(this);
     }
 
     protected override void OnUpdate()
@@ -44,37 +45,7 @@ public partial class UI : Behaviour
         SelectionRefreshTry();
     }
 
-    // ---- command panel ----
-
-    /// <summary>Makes group <paramref name="id"/> current (an index outside the groups keeps group 0).</summary>
-    public void CapabilityUpdate(int id)
-    {
-        if (!player.Alive() || player.groups.Count == 0)
-        {
-            CapabilityCommon(false);
-            InformationEnd();
-            return;
-        }
-        player.groupId = id >= 0 && id < player.groups.Count ? id : 0;
-        player.capabilities = player.ArmyGroupCurrent().statistic.capabilities;
-        capabilityActive = player.capabilities.Length > 0;
-        var codes = new byte[player.capabilities.Length];
-        for (int k = 0; k < codes.Length; k++) codes[k] = player.capabilities[k].Check(player);
-        if (Library.control.Alive()) Library.control.checkResults = codes;
-        SelectionRefresh();
-    }
-
-    public void CapabilityUpdateNew() { }
-
-    /// <summary>The rally-point choice: the panel offers only the cancel entry.</summary>
-    public void CapabilityCancel()
-    {
-        if (Library.control.Alive()) Library.control.checkResults = new byte[] { 0 };
-    }
-
-    public void CapabilityCommon(bool result) => capabilityActive = result;
-
-    public bool IsCapabilityActive() => capabilityActive;
+    // ---- command panel: see UI.CommandPanel.cs ----
 
     public void InformationUpdate(int id)
     {

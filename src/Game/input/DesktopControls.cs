@@ -51,7 +51,8 @@ public sealed class DesktopControls
             control.SelectionEnd();
         }
         control.Myszka();
-        if (edgeScrolling) EdgeScroll(control, pointer);
+        // a pointer outside the window, or one the window has not yet seen move, scrolls nothing
+        if (edgeScrolling && Input.pointerInWindow) EdgeScroll(control, pointer);
         cursor = CursorAt(control, pointer);
     }
 

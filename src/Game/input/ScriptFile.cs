@@ -188,6 +188,24 @@ public sealed class ScriptFile
                     int frames = Count(v, 0, 1);
                     return () => this.frames.Wait(frames);
                 }
+            case "panel":
+                {
+                    // presses a command-panel slot (or cancels a training-queue item) as the HUD's buttons do, then gives it a frame
+                    Arity(1, 2);
+                    bool cancel = v[0].Equals("cancel", StringComparison.OrdinalIgnoreCase);
+                    if (!cancel) Arity(1, 1);
+                    int slot = cancel ? (v.Length > 1 ? Slot(v[1]) : 0) : Slot(v[0]);
+                    return () =>
+                    {
+                        var control = Library.control;
+                        if (control.Alive())
+                        {
+                            if (cancel) control.TrainingCancel(slot);
+                            else control.CapabilityUse(slot);
+                        }
+                        this.frames.Wait(1);
+                    };
+                }
             default: throw new FormatException($"unknown command {Quote(w[0])}");
         }
     }
@@ -208,6 +226,12 @@ public sealed class ScriptFile
             throw new FormatException($"{Quote(word)} frames are more than the {MaxFrames} (an hour) one command may take");
         return int.Parse(word, CultureInfo.InvariantCulture);
     }
+
+    /// <summary>A slot number: 0 or more, counted from the panel's first entry.</summary>
+    static int Slot(string word) =>
+        word.Length > 0 && word.Length <= 3 && word.All(char.IsAsciiDigit)
+            ? int.Parse(word, CultureInfo.InvariantCulture)
+            : throw new FormatException($"{Quote(word)} is not a slot number (0, 1, 2 …) nor 'cancel'");
 
     /// <summary>A word of the script as a message shows it: quoted, and cut short when long.</summary>
     static string Quote(string word) => word.Length > 24 ? $"'{word[..24]}…'" : $"'{word}'";

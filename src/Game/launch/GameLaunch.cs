@@ -8,13 +8,14 @@ namespace Outpost.Game.Launch;
 public static class GameLaunch
 {
     /// <summary>
-    /// Sets the seed, language and difficulty, reads and checks the map, and
-    /// asks for the game scene, or for the main menu when no map is named; it
-    /// is built at the start of the next frame. A broken map file throws before
-    /// any scene is built, its message naming the file and the fault.
+    /// Starts from a clean engine and registries (<see cref="GameReset"/>), sets the seed, language and
+    /// difficulty, reads and checks the map, and asks for the game scene, or for the main menu when no map
+    /// is named; it is built at the start of the next frame. A broken map file throws before any scene is
+    /// built, its message naming the file and the fault.
     /// </summary>
     public static void Start(GameOptions options)
     {
+        GameReset.Reset();
         Rng.SetSeed(options.seed);
         Assets.root = options.assets;
         GameMaster.language = options.language;

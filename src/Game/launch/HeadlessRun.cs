@@ -8,16 +8,14 @@ public static class HeadlessRun
     public const float FrameTime = 1f / 30f;
 
     /// <summary>
-    /// Starts the game and runs frames until <paramref name="seconds"/> of game
-    /// time have passed since the map loaded (or real seconds, while the game is
-    /// frozen by a dialogue, up to a limit). <paramref name="input"/> feeds each frame.
+    /// Starts the game and runs frames until <paramref name="seconds"/> of game time have passed
+    /// since the map loaded; a game left frozen (paused, in a dialogue) ends after
+    /// <see cref="Host.FrozenAllowance"/> seconds more of frames. <paramref name="input"/> feeds each frame.
     /// </summary>
     public static void Run(GameOptions options, float seconds, Func<InputFrame> input = null)
     {
         var host = new HeadlessHost(FrameTime) { inputSource = input };
         GameLaunch.Start(options);
-        host.Frame();
-        int guard = (int)Math.Ceiling((seconds + 60f) / FrameTime);
-        while (Time.timeSinceLevelLoad < seconds - 1e-4f && guard-- > 0 && !Application.quitRequested) host.Frame();
+        host.Run(seconds: seconds);
     }
 }

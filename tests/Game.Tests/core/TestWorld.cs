@@ -46,10 +46,6 @@ public sealed class TestWorld
     public TestWorld(Action<TestWorld> configure = null)
     {
         GameStart.Reset();
-        Info.contenders = System.Array.Empty<Contender>();
-        Info.unitAll = new Dictionary<string, Statistic>();
-        Info.races = System.Array.Empty<Race>();
-        GameMaster.difficulty = 1;
         Rng.SetSeed(7);
         Layer.Fill(UnitGround, UnitAir, BuildingGround, BuildingAir, Resource);
         Definitions();

@@ -37,6 +37,8 @@ public sealed class EffectPool : Behaviour
     }
 
     static EffectPool current;
+
+    internal static void Reset() => current = null;
     readonly Dictionary<Node, Stack<Node>> free = new();
     readonly List<Pending> pending = new(64);
 

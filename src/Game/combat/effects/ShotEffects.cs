@@ -15,6 +15,9 @@ public static class ShotEffects
 
     static Node bullet, shell;
 
+    /// <summary>Forgets the streak templates (a new game builds them again).</summary>
+    internal static void Reset() => bullet = shell = null;
+
     /// <summary>A rifle or machine-gun streak.</summary>
     public static Node Bullet => bullet ??= Streak("Tracer", 0.05f, Palette.Muzzle);
 

@@ -14,6 +14,12 @@ public static class MapSceneBuilder
     static Node mineralTemplate, geyserTemplate;
     static readonly Dictionary<(string, int, int), Node> sceneryTemplates = new();
 
+    internal static void Reset()
+    {
+        mineralTemplate = geyserTemplate = null;
+        sceneryTemplates.Clear();
+    }
+
     static readonly Material GroundLook = new("Ground", new Color(0.36f, 0.42f, 0.3f));
     static readonly Material RoughLook = new("Rough", new Color(0.42f, 0.4f, 0.3f));
     static readonly Material WaterLook = new("Water", new Color(0.16f, 0.3f, 0.5f)) { emission = new Color(0.02f, 0.05f, 0.1f) };

@@ -79,6 +79,13 @@ public static class ModelLibrary
 
     static Node explosion, humanSite, beastSite, mine, ring, barHealth, barEnergy, audio;
 
+    /// <summary>Forgets every template built: a new game builds its own, as the first one did.</summary>
+    internal static void Reset()
+    {
+        built.Clear(); bullets.Clear(); skorpionKolec = null;
+        explosion = humanSite = beastSite = mine = ring = barHealth = barEnergy = audio = null;
+    }
+
     public static Node Explosion => explosion ??= Effects.Explosion();
     /// <summary>The construction site of a race: 0 human, 1 beast.</summary>
     public static Node ConstructionSite(int race) => race == 0 ? humanSite ??= Effects.HumanConstructionSite() : beastSite ??= Effects.BeastConstructionSite();

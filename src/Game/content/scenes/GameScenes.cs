@@ -26,6 +26,9 @@ public static class GameScenes
         Info.missions == null ? mapData?.name
         : CampaignMaps.Names() is var names && Info.mission >= 0 && Info.mission < names.Length ? names[Info.mission] : null;
 
+    /// <summary>Forgets the map read last, and the story template, which the next game builds again.</summary>
+    internal static void Reset() { mapData = null; mapTemplate = null; storyTemplate = null; }
+
     /// <summary>The map the scenes start; loaded and checked before any scene is built (none for the menu).</summary>
     public static MapData CurrentMap => mapData;
 
