@@ -44,9 +44,12 @@ public static class BotHands
     /// Presses the panel slot of the first entry that matches, with these units selected; true when
     /// the slot was usable (the panel's own check passed).
     /// </summary>
-    public static bool Press(IEnumerable<Data> units, Func<ICapability, bool> entry)
+    public static bool Press(IEnumerable<Data> units, Func<ICapability, bool> entry) =>
+        Select(units) && Library.control.Alive() && PressShown(entry);
+
+    /// <summary>Presses the slot of the first matching entry of the panel as it stands (a sub-panel, say).</summary>
+    static bool PressShown(Func<ICapability, bool> entry)
     {
-        if (!Select(units) || !Library.control.Alive()) return false;
         var panel = Player.capabilities;
         for (int i = 0; i < panel.Length; i++)
         {
@@ -58,6 +61,28 @@ public static class BotHands
         }
         return false;
     }
+
+    /// <summary>
+    /// A worker's build menu, the building's entry in it, a tap where it is to stand (on the geyser,
+    /// for a refinery) and the confirm button: the nearest selected worker goes to build it. A
+    /// placement the game refuses is cancelled, as a player would; true when a worker took the job.
+    /// </summary>
+    public static bool Build(IEnumerable<Data> workers, string building, Vector2 at, Node geyser = null)
+    {
+        bool Entry(ICapability c) => c is ProductBuilding p && p.GetInformation()?.Name == building;
+        if (!Press(workers, c => c is ProductCollection menu && menu.capabilities.Any(Entry)) || !PressShown(Entry)) return false;
+        if (Library.control.action is not PlayerBuilding placement) return false;
+        var hit = new RaycastHit { point = new Vector3(at, 0f), collider = geyser.Alive() ? geyser.GetComponent<Collider>() : null };
+        placement.Action(hit);
+        Library.control.ActionEnd();
+        if (Library.control.action == null) return true;
+        Library.control.ActionDefault();
+        return false;
+    }
+
+    /// <summary>Presses the ability entry of that kind with these units selected (a mine, a tank's deployment).</summary>
+    public static bool Use<T>(IEnumerable<Data> units) where T : Capability =>
+        Press(units, c => c is CapabilityInfo info && info.capability is T);
 
     /// <summary>Trains one unit in the least loaded of these buildings (their panel's entry for it).</summary>
     public static bool Train(IEnumerable<Data> buildings, string unit) =>

@@ -4,6 +4,54 @@ using System.Numerics;
 namespace Outpost.Game;
 
 /// <summary>
+/// Landfall: the marines walk to the beacon while the workers mine; two barracks and the
+/// storehouses go up, marines are trained, and the army waits at home for the pack.
+/// </summary>
+public sealed class LandfallPlan : BotPlan
+{
+    static readonly Vector2 Beacon = new(46, 46), Home = new(20, 19);
+    /// <summary>How near home a beast is met.</summary>
+    public const float Guard = 20f;
+
+    public override void Step()
+    {
+        KeepGathering();
+        KeepGrowing();
+        KeepTraining("Koszary", "Marine", 50);
+        var army = Army();
+        if (Mission.missionId == 0)
+        {
+            var idle = army.Where(Idle).ToList();
+            if (idle.Count > 0) BotHands.March(idle, Beacon);
+            return;
+        }
+        Defend(army, Home, Guard);
+    }
+}
+
+/// <summary>
+/// Thornfields: a refinery on the geyser and six flamers (with marines beside them, so the
+/// supply in use passes 30); the swarm is met at home; then the army, grown, burns both camps.
+/// </summary>
+public sealed class ThornfieldsPlan : BotPlan
+{
+    static readonly Vector2 Home = new(24, 22);
+    /// <summary>The army the hunt on the camps waits for.</summary>
+    public const int Hunting = 14;
+
+    public override void Step()
+    {
+        KeepGathering();
+        KeepGrowing();
+        KeepTraining("Koszary", "Palacz", 75, 50);
+        if (Mine("Palacz").Count > Campaign_001.Flamers || Player.resources.gas < 50) KeepTraining("Koszary", "Marine", 50);
+        var army = Army();
+        if (Mission.missionId < 2 || army.Count < Hunting) Defend(army, Home, 22f);
+        else Hunt(army, Enemies());
+    }
+}
+
+/// <summary>
 /// Karrow Pass: only flamers go at the tanks, which cannot hit what stands under their barrels;
 /// marines would only feed the splash, so they hold the base. The flame squad rushes the lone
 /// tank on the western trail at once, then gathers at the head of the trail with the new
@@ -15,18 +63,22 @@ public sealed class KarrowPlan : BotPlan
     public const int Squad = 6, Regroup = 3;
     /// <summary>How near the base an enemy is met by the marines.</summary>
     public const float Guard = 22f;
+    /// <summary>The marines kept at home.</summary>
+    public const int Guards = 12;
     static readonly Vector2 Trail = new(8, 44), Muster = new(10, 56), Home = new(48, 24);
     bool attacking;
 
     public override void Step()
     {
         KeepGathering();
+        KeepGrowing(Campaign_002.Barracks);
         KeepTraining("Koszary", "Palacz", 75, 50);
-        KeepTraining("Koszary", "Marine", 50);
+        // flamers first: marines only guard, and a few do
+        if (Mine("Marine").Count < Guards) KeepTraining("Koszary", "Marine", 125);
         var tanks = Mission is Campaign_002 m ? m.tanks.Where(t => t.Alive()).ToList() : new List<Data>();
         if (tanks.Count == 0) return;
         var flamers = Mine("Palacz");
-        Defend(Army().Except(flamers).ToList());
+        Defend(Army().Except(flamers).ToList(), Home, Guard);
         var lone = tanks.FirstOrDefault(t => Vector2.Distance(At(t), Trail) < 4);
         if (lone != null)
         {
@@ -51,18 +103,6 @@ public sealed class KarrowPlan : BotPlan
         if (coming.Count > 0) BotHands.March(coming, Muster);
     }
 
-    /// <summary>The marines stay home and meet whatever comes near it.</summary>
-    static void Defend(List<Data> guards)
-    {
-        var near = Enemies().Where(e => Vector2.Distance(At(e), Home) < Guard).ToList();
-        if (near.Count > 0)
-        {
-            Hunt(guards, near);
-            return;
-        }
-        var away = guards.Where(d => Idle(d) && Vector2.Distance(At(d), Home) > 8).ToList();
-        if (away.Count > 0) BotHands.March(away, Home);
-    }
 }
 
 /// <summary>
@@ -70,7 +110,7 @@ public sealed class KarrowPlan : BotPlan
 /// the plateau, meeting every beast that comes up a ramp, while the base trains marines; when
 /// the night is over it hunts what is left.
 /// </summary>
-public sealed class OrloPlan : BotPlan
+public sealed partial class OrloPlan : BotPlan
 {
     static readonly Vector2 Relay = new(48, 76), Hold = new(48, 30), Plateau = new(48, 24);
     /// <summary>How far from the middle of the plateau a beast is met.</summary>
@@ -79,7 +119,9 @@ public sealed class OrloPlan : BotPlan
     public override void Step()
     {
         KeepGathering();
+        KeepGrowing();
         KeepTraining("Koszary", "Marine", 50);
+        Mines();
         var army = Army().Where(d => d.statistic.Name != "Sep").ToList();
         var enemies = Enemies();
         switch (Mission.missionId)
@@ -104,6 +146,26 @@ public sealed class OrloPlan : BotPlan
     }
 }
 
+/// <summary>Night at Orlo, continued: each Buzzard keeps to a ramp and lays a mine there whenever its energy allows.</summary>
+public sealed partial class OrloPlan
+{
+    static readonly Vector2[] Ramps = { new(27, 30), new(69, 30), new(48, 42) };
+
+    void Mines()
+    {
+        var fliers = Mine("Sep");
+        for (int i = 0; i < fliers.Count; i++)
+        {
+            var ramp = Ramps[i % Ramps.Length];
+            if (Vector2.Distance(At(fliers[i]), ramp) > 1.5f)
+            {
+                if (Idle(fliers[i])) BotHands.March(new[] { fliers[i] }, ramp);
+            }
+            else BotHands.Use<Capability_Mine>(new[] { fliers[i] });
+        }
+    }
+}
+
 /// <summary>
 /// The Red Hollows: the army marches through the gate canyon as one body and holds just past it,
 /// where the brood's waves run into it on their way to the camp; with the army whole again and
@@ -121,6 +183,7 @@ public sealed class HollowsPlan : BotPlan
     public override void Step()
     {
         KeepGathering();
+        KeepGrowing();
         KeepTraining("Koszary", "Marine", 50);
         KeepTraining("Fabryka", "Czolg", 225, 175);
         var army = Army();

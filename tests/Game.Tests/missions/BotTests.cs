@@ -27,9 +27,11 @@ public class BotTests
         Assert.True(run.Until(() => Library.player.resources.mineral > paid, 20f), "no mineral came in");
     }
 
-    // the night at Orlo on hard: the relay reached, ten minutes held, the beasts left hunted down;
-    // the march on the Nest on normal: through the gate as one body, the brood met past it
+    // each mission on the hardest level the bot wins it today (the seconds: well past its usual time)
     [Theory]
+    [InlineData(0, 2, 400f)]
+    [InlineData(1, 2, 600f)]
+    [InlineData(2, 1, 1100f)]
     [InlineData(3, 2, 700f)]
     [InlineData(4, 1, 300f)]
     public void The_bot_wins_through_the_players_commands(int mission, byte difficulty, float seconds)
