@@ -34,6 +34,12 @@ public static class BotHands
         if (Select(units)) Player.ArmyMarch(point, true);
     }
 
+    /// <summary>The selection walks to a point without stopping to fight (a two-finger tap on the ground).</summary>
+    public static void Withdraw(IEnumerable<Data> units, Vector2 point)
+    {
+        if (Select(units)) Player.ArmyMarch(point, false);
+    }
+
     /// <summary>The selected workers gather from a mineral field or geyser (a tap on it).</summary>
     public static void Gather(IEnumerable<Data> workers, Node resource)
     {

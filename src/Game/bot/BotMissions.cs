@@ -16,7 +16,8 @@ public sealed class LandfallPlan : BotPlan
     public override void Step()
     {
         KeepGathering();
-        KeepGrowing();
+        // against the clock: few new workers, the minerals go to the barracks and the marines
+        KeepGrowing(workers: Workers / 2);
         KeepTraining("Koszary", "Marine", 50);
         var army = Army();
         if (Mission.missionId == 0)
@@ -36,8 +37,10 @@ public sealed class LandfallPlan : BotPlan
 public sealed class ThornfieldsPlan : BotPlan
 {
     static readonly Vector2 Home = new(24, 22);
-    /// <summary>The army the hunt on the camps waits for.</summary>
-    public const int Hunting = 14;
+    /// <summary>The army (on easy, the marines) the hunt on the camps waits for.</summary>
+    public const int Hunting = 16;
+    /// <summary>On easy, a marine this hurt already steps back.</summary>
+    public const float Careful = 0.75f;
 
     public override void Step()
     {
@@ -46,8 +49,21 @@ public sealed class ThornfieldsPlan : BotPlan
         KeepTraining("Koszary", "Palacz", 75, 50);
         if (Mine("Palacz").Count > Campaign_001.Flamers || Player.resources.gas < 50) KeepTraining("Koszary", "Marine", 50);
         var army = Army();
-        if (Mission.missionId < 2 || army.Count < Hunting) Defend(army, Home, 22f);
-        else Hunt(army, Enemies());
+        if (GameMaster.difficulty > 0)
+        {
+            if (Mission.missionId < 2 || army.Count < Hunting) Defend(army, Home, 22f);
+            else Fight(army, Enemies());
+            return;
+        }
+        // on easy it can afford care: the camps are cleared from range by the marines, who step back
+        // early when hurt, while the flamers (who fight at arm's length) keep the base; nobody is lost
+        var marines = Mine("Marine");
+        if (Mission.missionId < 2 || marines.Count < Hunting) Defend(army, Home, 22f);
+        else
+        {
+            Fight(marines, Enemies(), Careful);
+            Defend(army.Except(marines).ToList(), Home, 22f);
+        }
     }
 }
 
@@ -121,6 +137,7 @@ public sealed partial class OrloPlan : BotPlan
         KeepGathering();
         KeepGrowing();
         KeepTraining("Koszary", "Marine", 50);
+        if (Mine("Sep").Count < Fliers) KeepTraining("Fabryka", "Sep", 120);
         Mines();
         var army = Army().Where(d => d.statistic.Name != "Sep").ToList();
         var enemies = Enemies();
@@ -150,6 +167,8 @@ public sealed partial class OrloPlan : BotPlan
 public sealed partial class OrloPlan
 {
     static readonly Vector2[] Ramps = { new(27, 30), new(69, 30), new(48, 42) };
+    /// <summary>The Buzzards kept laying mines: enough for thirty in the night.</summary>
+    public const int Fliers = 4;
 
     void Mines()
     {

@@ -126,10 +126,10 @@ public abstract class BotPlan
     /// The base grows as a player would grow it: workers up to <see cref="Workers"/>, storehouses before the supply runs out, a refinery
     /// on the base's geyser with three workers on it, and more barracks while the stock runs over.
     /// </summary>
-    protected static void KeepGrowing(int barracks = 2)
+    protected static void KeepGrowing(int barracks = 2, int workers = Workers)
     {
         var stock = Player.resources;
-        if (Allowed("Robotnik") && Mine("Robotnik").Count < Workers) KeepTraining("CentrumDowodzenia", "Robotnik", 100);
+        if (Allowed("Robotnik") && Mine("Robotnik").Count < workers) KeepTraining("CentrumDowodzenia", "Robotnik", 100);
         if (Allowed("Magazyn") && Player.supplyLimit - stock.supply < 6 && Player.supplyLimit < 200 && Owned("Magazyn") - Buildings("Magazyn").Count == 0
             && stock.mineral >= 100 && Site("Magazyn") is { } store)
         {
@@ -153,13 +153,25 @@ public abstract class BotPlan
             BuildWith("Koszary", yard);
     }
 
-    /// <summary>The guards stay at a point and meet whatever comes near it.</summary>
+    /// <summary>A unit this hurt steps back out of the fight, as a careful player pulls it out.</summary>
+    public const float Hurt = 0.4f;
+
+    /// <summary>The sound ones go at the nearest of the targets; the badly hurt walk back to the main base.</summary>
+    protected static void Fight(List<Data> units, IReadOnlyCollection<Data> targets, float hurt = Hurt)
+    {
+        bool Hurts(Data d) => d.health.health < d.health.healthMax * hurt;
+        var back = units.Where(d => Hurts(d) && d.order is not OrderMovement).ToList();
+        if (back.Count > 0 && MainBase != null) BotHands.Withdraw(back, At(MainBase));
+        Hunt(units.Where(d => !Hurts(d)), targets);
+    }
+
+    /// <summary>The guards stay at a point and meet whatever comes near it; the badly hurt step back behind it.</summary>
     protected static void Defend(List<Data> guards, Vector2 home, float reach)
     {
         var near = Enemies().Where(e => Vector2.Distance(At(e), home) < reach).ToList();
         if (near.Count > 0)
         {
-            Hunt(guards, near);
+            Fight(guards, near);
             return;
         }
         var away = guards.Where(d => Idle(d) && Vector2.Distance(At(d), home) > 8).ToList();

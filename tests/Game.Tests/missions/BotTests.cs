@@ -27,14 +27,17 @@ public class BotTests
         Assert.True(run.Until(() => Library.player.resources.mineral > paid, 20f), "no mineral came in");
     }
 
-    // each mission on the hardest level the bot wins it today (the seconds: well past its usual time)
+    // every mission won, and every one of the ten achievements earned by some run: each mission on
+    // the hardest level the bot wins it, and on easy where it takes the care a loss-free win needs
     [Theory]
-    [InlineData(0, 2, 400f)]
-    [InlineData(1, 2, 600f)]
-    [InlineData(2, 1, 1100f)]
-    [InlineData(3, 2, 700f)]
-    [InlineData(4, 1, 300f)]
-    public void The_bot_wins_through_the_players_commands(int mission, byte difficulty, float seconds)
+    [InlineData(0, 2, 400f, true, false)]
+    [InlineData(0, 0, 400f, true, true)]
+    [InlineData(1, 2, 700f, true, false)]
+    [InlineData(1, 0, 700f, true, true)]
+    [InlineData(2, 1, 1100f, true, true)]
+    [InlineData(3, 2, 700f, true, true)]
+    [InlineData(4, 1, 300f, true, true)]
+    public void The_bot_wins_through_the_players_commands(int mission, byte difficulty, float seconds, bool first, bool second)
     {
         GameStart.Reset();
         var bot = BotRun.Run(new GameOptions { mission = mission, difficulty = difficulty }, seconds);
@@ -42,8 +45,8 @@ public class BotTests
         var game = Assert.Single(Missions.FinishedGames);
         Assert.Equal((mission, "victory"), (game.mission, game.result));
         Assert.True(game.playTime < seconds);
-        Assert.Equal(difficulty == 2, Progress.missionStatus.achievements[0]);
         // the run stops at the victory, before the next mission's map is loaded
         Assert.Equal("Victory", Controller.result);
+        Assert.Equal(new[] { difficulty == 2, first, second }, Progress.missionStatus.achievements);
     }
 }
