@@ -81,7 +81,7 @@ public sealed class KarrowPlan : BotPlan
     public const float Guard = 22f;
     /// <summary>The marines kept at home.</summary>
     public const int Guards = 12;
-    static readonly Vector2 Trail = new(8, 44), Muster = new(10, 56), Home = new(48, 24);
+    static readonly Vector2 Trail = new(8, 44), Muster = new(9, 32), Home = new(48, 24);
     bool attacking;
 
     public override void Step()
@@ -187,16 +187,19 @@ public sealed partial class OrloPlan
 
 /// <summary>
 /// The Red Hollows: the army marches through the gate canyon as one body and holds just past it,
-/// where the brood's waves run into it on their way to the camp; with the army whole again and
-/// nothing near, it goes for the den's mouth and then the Nest itself. The base trains meanwhile.
+/// where the brood's waves run into it; whole again, it moves up within a tank's reach of the den's
+/// mouth and deploys the tanks there, which shell the guards until the mouth is clear; then the
+/// foot soldiers go for the Nest itself. The base trains meanwhile.
 /// </summary>
 public sealed class HollowsPlan : BotPlan
 {
-    static readonly Vector2 Beyond = new(70, 70), Mouth = new(86, 86), Heart = new(92, 92);
+    static readonly Vector2 Beyond = new(70, 70), Siege = new(77, 77), Mouth = new(86, 86), Heart = new(92, 92);
     /// <summary>The army the push on the den waits for.</summary>
     public const int Push = 14;
     /// <summary>How near the army a beast must come to be fought.</summary>
     public const float Reach = 12f;
+    /// <summary>How far round the den's mouth the guards must be gone before the foot soldiers go in.</summary>
+    public const float Clear = 10f;
     int stage;
 
     public override void Step()
@@ -207,22 +210,39 @@ public sealed class HollowsPlan : BotPlan
         KeepTraining("Fabryka", "Czolg", 225, 175);
         var army = Army();
         if (army.Count == 0) return;
-        var centre = Centre(army);
-        var near = Enemies().Where(e => Vector2.Distance(At(e), centre) < Reach).ToList();
-        if (near.Count > 0)
+        var enemies = Enemies();
+        var walkers = army.Where(d => d.statistic.Name != "CzolgDzialo").ToList();
+        if (stage == 2)
         {
-            Hunt(army, near);
+            // the tanks stand and shell; the rest meet what comes, then go in when the mouth is clear
+            if (enemies.Any(e => Vector2.Distance(At(e), Mouth) < Clear)) Fight(walkers.Where(d => Vector2.Distance(At(d), Siege) < Reach).ToList(), enemies.Where(e => Vector2.Distance(At(e), Siege) < Reach).ToList());
+            else Together(walkers.Where(d => d.statistic.Name != "Czolg").ToList(), Heart);
+            Together(walkers.Where(d => Vector2.Distance(At(d), Siege) > Reach && d.statistic.Name == "Czolg").ToList(), Siege);
+            BotHands.Use<Capability_Transform_Begin>(Mine("Czolg").Where(d => Vector2.Distance(At(d), Siege) < 4).ToList());
             return;
         }
-        var goal = stage switch { 0 => Beyond, 1 => Mouth, _ => Heart };
+        var centre = Centre(army);
+        var near = enemies.Where(e => Vector2.Distance(At(e), centre) < Reach).ToList();
+        if (near.Count > 0)
+        {
+            Fight(army, near);
+            return;
+        }
+        var goal = stage == 0 ? Beyond : Siege;
         bool there = army.Count(d => Vector2.Distance(At(d), goal) < 8) >= army.Count * 0.8f;
         if (there && stage == 0 && army.Count >= Push) stage = 1;
         else if (there && stage == 1) stage = 2;
-        // the body moves when most of it has come to rest, so it stays together
-        if (army.Count(Idle) >= army.Count * 0.7f && !there) BotHands.March(army, goal);
-        else if (!there)
+        else Together(army, goal);
+    }
+
+    /// <summary>The body moves when most of it has come to rest, so it stays together; stragglers follow.</summary>
+    static void Together(List<Data> units, Vector2 goal)
+    {
+        if (units.Count == 0) return;
+        if (units.Count(Idle) >= units.Count * 0.7f) BotHands.March(units, goal);
+        else
         {
-            var straggling = army.Where(Idle).ToList();
+            var straggling = units.Where(Idle).ToList();
             if (straggling.Count > 0) BotHands.March(straggling, goal);
         }
     }

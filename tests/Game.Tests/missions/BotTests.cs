@@ -27,16 +27,24 @@ public class BotTests
         Assert.True(run.Until(() => Library.player.resources.mineral > paid, 20f), "no mineral came in");
     }
 
-    // every mission won, and every one of the ten achievements earned by some run: each mission on
-    // the hardest level the bot wins it, and on easy where it takes the care a loss-free win needs
+    // every mission won on every level, and every one of the ten achievements earned by some run
+    // (the losses of a hard fight cost the loss-free ones there; on easy the bot takes the care)
     [Theory]
-    [InlineData(0, 2, 400f, true, false)]
     [InlineData(0, 0, 400f, true, true)]
-    [InlineData(1, 2, 700f, true, false)]
+    [InlineData(0, 1, 400f, true, true)]
+    [InlineData(0, 2, 400f, true, false)]
     [InlineData(1, 0, 700f, true, true)]
+    [InlineData(1, 1, 700f, true, false)]
+    [InlineData(1, 2, 700f, true, false)]
+    [InlineData(2, 0, 1100f, true, true)]
     [InlineData(2, 1, 1100f, true, true)]
+    [InlineData(2, 2, 1100f, true, true)]
+    [InlineData(3, 0, 700f, true, true)]
+    [InlineData(3, 1, 700f, true, true)]
     [InlineData(3, 2, 700f, true, true)]
+    [InlineData(4, 0, 300f, true, true)]
     [InlineData(4, 1, 300f, true, true)]
+    [InlineData(4, 2, 300f, true, true)]
     public void The_bot_wins_through_the_players_commands(int mission, byte difficulty, float seconds, bool first, bool second)
     {
         GameStart.Reset();
