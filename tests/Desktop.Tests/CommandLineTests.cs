@@ -31,6 +31,13 @@ public class CommandLineTests
     [InlineData("--frames 2 --screenshot shot.jpg", "must end in .png")]
     [InlineData("--bot", "--bot plays a campaign mission")]
     [InlineData("--mission 1 --bot --script a.script", "--bot plays by itself")]
+    [InlineData("--replay a.replay --map duel", "--replay plays the recorded game as it started: leave out --map")]
+    [InlineData("--seed 4 --replay a.replay --headless", "leave out --seed")]
+    [InlineData("--replay a.replay --script s.script", "leave out --script")]
+    [InlineData("--headless --map duel", "--headless needs --seconds S")]
+    [InlineData("--record /dev/null", "--record cannot write '/dev/null': it is a device")]
+    [InlineData("--headless --seconds 1 --frame-times t.txt", "--frame-times times the window's frames")]
+    [InlineData("--frame-times", "--frame-times needs a value")]
     public void Refuses_what_it_cannot_use_and_says_why(string line, string message)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(Split(line)));
@@ -40,6 +47,8 @@ public class CommandLineTests
     // each limit on both sides of it: the last value taken and the first refused
     [Theory]
     [InlineData("--seconds 86400", null)]
+    [InlineData("--replay a.replay --headless", null)]
+    [InlineData("--replay a.replay --headless --report r.json --record b.replay", null)]
     [InlineData("--seconds 86400.01", "above 0 and at most 86400 (24 hours)")]
     [InlineData("--seconds 0.001", null)]
     [InlineData("--seconds 0", "above 0 and at most 86400")]
@@ -59,6 +68,7 @@ public class CommandLineTests
     [InlineData("--gallery action", null)]
     [InlineData("--gallery everything", "--gallery takes one of all, units, action, not 'everything'")]
     [InlineData("--map duel", null)]
+    [InlineData("--frames 5 --frame-times out/times.txt", null)]
     [InlineData("--map=", "--map needs a name, and the one given is empty")]
     [InlineData("--map= ", "--map needs a name")]
     [InlineData("--language pl", null)]

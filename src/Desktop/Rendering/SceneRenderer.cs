@@ -16,6 +16,7 @@ sealed unsafe class SceneRenderer : IDisposable
     readonly PrimitiveMeshes primitives = new();
     readonly SpriteDrawer sprites;
     readonly CellGridFog cellGrids = new();
+    readonly TerrainDrawer terrains = new();
     Raylib_cs.Material surface;
 
     readonly List<(Node node, Matrix4x4 world)> drawn = new();
@@ -64,8 +65,10 @@ sealed unsafe class SceneRenderer : IDisposable
         SetLight(Axes.ToDraw(eye));
         var fog = cellGrids.Prepare();
         lit.SetFog(fog, ref surface);
+        lit.SetTime(Time.timeSinceLevelLoad);
         sprites.fog = fog;
 
+        terrains.Draw(view, DrawTerrain);
         DrawSolids();
 
         // see-through things test against the solids but do not hide each other
@@ -126,9 +129,21 @@ sealed unsafe class SceneRenderer : IDisposable
         {
             if (c is Renderer) hasRenderer = true;
             else if (c is Light l && sceneLight == null) sceneLight = l;
+            else if (c is Concealment { concealed: true })
+            {
+                Hide(node);
+                return;
+            }
         }
         if (hasRenderer) drawn.Add((node, world));
         foreach (var child in node.Children) Walk(child, world, false);
+    }
+
+    /// <summary>A concealed subtree is not drawn, and says so.</summary>
+    static void Hide(Node node)
+    {
+        foreach (var c in node.Components) if (c is Renderer r) r.isVisible = false;
+        foreach (var child in node.Children) Hide(child);
     }
 
     void Sort(ViewVolume view)
@@ -137,6 +152,7 @@ sealed unsafe class SceneRenderer : IDisposable
         overlay.Clear();
         seeThrough.Clear();
         cellGrids.Clear();
+        terrains.Clear();
         int overlayMask = Camera.main?.overlayMask ?? 0;
         foreach (var (node, world) in drawn)
         {
@@ -145,6 +161,7 @@ sealed unsafe class SceneRenderer : IDisposable
                 if (c is not Renderer r || c.IsDestroyed) continue;
                 if (!r.enabled) { r.isVisible = false; continue; }
                 if (r is CellGridRenderer grid) { cellGrids.Queue(grid, world); continue; }
+                if (r is TerrainRenderer terrain) { terrains.Queue(terrain, world); continue; }
                 Vector3 center; float radius;
                 if (r is SpriteRenderer s) (center, radius) = SpriteDrawer.Bounds(s, world);
                 else
@@ -206,6 +223,17 @@ sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>One chunk of a terrain: its picture in the material's albedo, lit like the rest.</summary>
+    void DrawTerrain(Mesh mesh, Matrix4x4 matrix, Texture2D texture)
+    {
+        instances[0] = matrix;
+        surface.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+        surface.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        lit.SetSurface(Vector3.Zero, false, isTextured: true);
+        Raylib.DrawMeshInstanced(mesh, surface, instances, 1);
+        surface.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
     /// <summary>A node scaled by a negative amount turns its mesh inside out: its back faces are the ones to hide.</summary>
     static bool Mirrored(Matrix4x4 m) => m.GetDeterminant() < 0;
 
@@ -235,6 +263,7 @@ sealed unsafe class SceneRenderer : IDisposable
     {
         primitives.Dispose();
         cellGrids.Dispose();
+        terrains.Dispose();
         lit.Dispose();
     }
 }

@@ -145,4 +145,18 @@ public static class SettingsStore
         Log.Error(message);
         ProblemReported?.Invoke(message);
     }
+
+    /// <summary>A copy of every value now kept, by key (integers as int, strings as string).</summary>
+    public static Dictionary<string, object> Snapshot() => new(Values, StringComparer.Ordinal);
+
+    /// <summary>
+    /// Plays a recorded game on the values it started with: they are kept in memory only, and the
+    /// file is neither read nor written until <see cref="path"/> is set again.
+    /// </summary>
+    public static void UseSnapshot(IReadOnlyDictionary<string, object> snapshot)
+    {
+        values = new Dictionary<string, object>(snapshot, StringComparer.Ordinal);
+        problem = null;
+        writable = false;
+    }
 }

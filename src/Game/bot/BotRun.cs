@@ -9,7 +9,8 @@ public static class BotRun
     public static Bot Run(GameOptions options, float seconds)
     {
         var bot = new Bot();
-        var host = new HeadlessHost(HeadlessRun.FrameTime) { inputSource = bot.Frame };
+        // every frame is recorded as the game sees it, so the run can be written as a replay afterwards
+        var host = new HeadlessHost(HeadlessRun.FrameTime) { inputSource = () => GameSession.recorder.Record(HeadlessRun.FrameTime, bot.Frame()) };
         GameLaunch.Start(options);
         host.Frame();
         // story scenes hold game time still while the bot reads them through: a few frames each

@@ -111,8 +111,10 @@ public partial class MapInitializer : Behaviour
         FogOfWar.UpdatePass();
         player.ResourcesUpdate();
         Story.TextsSplit(storyGeneral, StoryLanguage());
+        // the first view frames the player's base from where the map puts the camera
         var camera = Camera.main;
-        if (camera != null) camera.node.position = new Vector3(cameraPosition.X, cameraPosition.Y, -9f);
+        if (Library.control.Alive() && Library.control.GameCamera != null) Library.control.CameraStart(cameraPosition);
+        else if (camera != null) camera.node.position = new Vector3(cameraPosition.X, cameraPosition.Y, -9f);
         if (Library.controller.Alive()) Controller.StoryBegin();
         Node.Destroy(this);
     }

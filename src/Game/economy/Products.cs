@@ -1,3 +1,5 @@
+using Outpost.Engine;
+
 namespace Outpost.Game;
 
 /// <summary>
@@ -20,8 +22,11 @@ public class Product : ICapability
     }
 
     public virtual byte Check(Contender contender) => 0;
-    // the price line of the information panel comes with the full HUD
-    public virtual void Show() { }
+    /// <summary>The item's price, time and supply in the information panel.</summary>
+    public virtual void Show()
+    {
+        if (Library.ui.Alive()) Library.ui.BuildingInformation(product.GetBuildingInfo());
+    }
     public Information GetInformation() => product.GetInformation();
 
     public const string QueueFull = "Queue is full";

@@ -1,14 +1,22 @@
 using Outpost.Engine;
+using Outpost.Game.Content.Hud;
 
 namespace Outpost.Game;
 
-// The command panel's entries and their state codes: what Control.CapabilityUse may press.
+// The command panel: which entries the current group offers, their state codes (what
+// Control.CapabilityUse may press) and the eight slots that show them.
 public partial class UI
 {
-    public CapabilityCancel capabilityCancel = new(new Information { Name = "Anuluj", nameGame = "Cancel" });
-    public CapabilityConfirm capabilityConfirm = new(new Information { Name = "Potwierdz", nameGame = "Confirm" });
-    /// <summary>The energy cost shown on the information panel's energy line.</summary>
-    public int energyInformation;
+    public const string CancelName = "Anuluj", ConfirmName = "Potwierdz";
+
+    public CapabilityCancel capabilityCancel = new(new Information { Name = CancelName, nameGame = "Cancel" });
+    public CapabilityConfirm capabilityConfirm = new(new Information { Name = ConfirmName, nameGame = "Confirm" });
+
+    bool capabilityActive;
+    /// <summary>The entries drawn on the slots, at most eight.</summary>
+    int capabilityAmount;
+    /// <summary>The slot under the pointer, or −1.</summary>
+    int hoveredSlot = -1;
 
     /// <summary>Makes group <paramref name="id"/> current (an index outside the groups keeps group 0) and shows its entries.</summary>
     public void CapabilityUpdate(int id)
@@ -18,7 +26,7 @@ public partial class UI
             player.groupId = id >= 0 && id < player.groups.Count ? id : 0;
             SelectionRefresh();
             var entries = player.ArmyGroupCurrent().statistic.capabilities;
-            if (entries.Length > 0)
+            if (entries != null && entries.Length > 0)
             {
                 var codes = CapabilityPrepare(entries);
                 if (player.capabilities.Length > 0)
@@ -32,7 +40,7 @@ public partial class UI
         InformationEnd();
     }
 
-    /// <summary>A collection's entries (already in <c>player.capabilities</c>) with the cancel entry last.</summary>
+    /// <summary>A collection's entries (already in <c>player.capabilities</c>), filtered, with the cancel entry last.</summary>
     public void CapabilityUpdateNew()
     {
         if (!player.Alive()) return;
@@ -40,7 +48,7 @@ public partial class UI
         CapabilityUpdateEnd(codes, codes.Count);
     }
 
-    /// <summary>A placement: the panel offers cancel and confirm.</summary>
+    /// <summary>A building placement: the panel offers cancel and confirm.</summary>
     public void CapabilityConfirm() => CapabilityOnly(capabilityCancel, capabilityConfirm);
 
     /// <summary>The rally-point choice: the panel offers only the cancel entry.</summary>
@@ -54,8 +62,8 @@ public partial class UI
 
     /// <summary>
     /// Keeps the entries whose technology limits the player meets, that the mission allows
-    /// (definitions only, and only inside a mission) and that are not hidden (code 1); they
-    /// become the player's entries, and their codes are returned in the same order.
+    /// (definitions only, and only inside a mission) and whose code is not 1 (hidden); they become
+    /// the player's entries, and their codes (0 or 2) are returned in the same order.
     /// </summary>
     public List<byte> CapabilityPrepare(ICapability[] array)
     {
@@ -63,6 +71,7 @@ public partial class UI
         var codes = new List<byte>();
         foreach (var entry in array)
         {
+            if (entry == null) continue;
             var information = entry.GetInformation();
             if (information != null)
             {
@@ -74,19 +83,79 @@ public partial class UI
             kept.Add(entry);
             codes.Add(code);
         }
-        player.capabilities = kept.ToArray();
+        if (player.Alive()) player.capabilities = kept.ToArray();
         return codes;
     }
 
+    /// <summary>Draws the first <paramref name="amount"/> entries (at most eight), dimmed by their code, and hands the codes to the input.</summary>
     public void CapabilityUpdateEnd(List<byte> checkResults, int amount)
     {
         CapabilityCommon(true);
-        if (Library.control.Alive()) Library.control.checkResults = checkResults.GetRange(0, Math.Min(amount, checkResults.Count)).ToArray();
+        amount = Math.Min(amount, checkResults.Count);
+        if (Library.control.Alive()) Library.control.checkResults = checkResults.GetRange(0, amount).ToArray();
+        var entries = player.Alive() ? player.capabilities : System.Array.Empty<ICapability>();
+        capabilityAmount = 0;
+        for (int k = 0; k < amount && k < capabilityObjects.Length && k < entries.Length; k++)
+        {
+            var icon = capabilityImages[k];
+            icon.sprite = HudIcons.Of(entries[k].GetInformation()) ?? Sprite.Rectangle;
+            icon.color = SlotColor(checkResults[k]);
+            capabilityObjects[k].SetActive(true);
+            capabilityAmount = k + 1;
+        }
+        // the entry under the pointer may have changed: describe what is there now
+        if (hoveredSlot >= 0 && hoveredSlot < capabilityAmount) InformationUpdate(hoveredSlot);
+        else if (hoveredSlot >= 0) InformationEnd();
     }
 
-    public void CapabilityCommon(bool result) => capabilityActive = result;
+    /// <summary>White dimmed by the code in all four channels: code 0 full, code 2 at 0.7.</summary>
+    public static Color SlotColor(byte code)
+    {
+        float v = 1f - 0.15f * code;
+        return new Color(v, v, v, v);
+    }
+
+    /// <summary>Hides every slot; shows or hides the panel.</summary>
+    public void CapabilityCommon(bool result)
+    {
+        foreach (var slot in capabilityObjects) if (slot.Alive()) slot.SetActive(false);
+        capabilityAmount = 0;
+        capabilityActive = result;
+        if (capabilityObject.Alive() && capabilityObject.ActiveSelf != result) capabilityObject.SetActive(result);
+    }
+
+    /// <summary>A HUD button: hides the command panel and the information panel.</summary>
+    public void CapabilityEnd()
+    {
+        CapabilityCommon(false);
+        InformationEnd();
+    }
 
     public bool IsCapabilityActive() => capabilityActive;
 
-    public void EnergyInformation(int cost) => energyInformation = cost;
+    /// <summary>How many slots show an entry now.</summary>
+    public int CapabilityAmount => capabilityAmount;
+
+    // ---- the slots' buttons ----
+
+    /// <summary>A click on slot <paramref name="id"/>, or its key: pressed when it shows an entry.</summary>
+    public void SlotPress(int id)
+    {
+        if (id < 0 || id >= capabilityAmount || !capabilityActive || !Library.control.Alive()) return;
+        Library.control.CapabilityUse(id);
+    }
+
+    /// <summary>The pointer on a slot describes its entry, as a tooltip over the panel.</summary>
+    public void SlotHover(int id)
+    {
+        hoveredSlot = id;
+        if (id < capabilityAmount && Library.control.Alive()) Library.control.CapabilityInfo(id);
+    }
+
+    public void SlotLeave(int id)
+    {
+        if (hoveredSlot != id) return;
+        hoveredSlot = -1;
+        InformationEnd();
+    }
 }

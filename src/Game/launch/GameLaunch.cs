@@ -24,6 +24,7 @@ public static class GameLaunch
         if (options.mission is { } mission)
         {
             StartMission(mission);
+            GameSession.Begin(options);
             return;
         }
         GameScenes.Prepare(options.map);
@@ -36,6 +37,7 @@ public static class GameLaunch
             GameMaster.MenuLoad();
         }
         else GameMaster.GameLoad();
+        GameSession.Begin(options);
     }
 
     /// <summary>

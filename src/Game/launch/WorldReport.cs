@@ -25,6 +25,8 @@ public sealed class WorldReport
     public int fogTotal { get; init; }
     public List<EntityEntry> entities { get; init; } = new();
     public List<ContenderEntry> contenders { get; init; } = new();
+    /// <summary>What the HUD shows: the command panel's entries, the message line, the mission text, the training queue.</summary>
+    public HudReport hud { get; init; } = new();
     /// <summary>The mission in play and every game that ended in this run.</summary>
     public GameReport game { get; init; }
     /// <summary>What the settings store holds of the campaign.</summary>
@@ -50,6 +52,7 @@ public sealed class WorldReport
             map = Content.Scenes.GameScenes.CurrentMapName,
             fogVisible = FogOfWar.VisibleCount(),
             fogTotal = FogOfWar.TotalCount(),
+            hud = HudReport.Capture(),
             game = GameReport.Capture(),
             progress = ProgressReport.Capture(),
         };

@@ -30,7 +30,7 @@ public class StoryTests
         Assert.Equal(8, Story.charactersAll.Length);
         Assert.Equal(new[] { "l0", "l1", "l2", "l3", "l4", "l5", "never shown", "l7" }, Story.dialogsAll);
         Assert.Equal(new[] { "Goal" }, Story.missionsAll);
-        Assert.Equal(new[] { "Hard", "First", "Second" }, Library.ui.achievementContents);
+        Assert.Equal(new[] { "Hard", "First", "Second" }, Library.ui.achievmentTexts.Select(t => t.text));
     }
 
     [Theory]

@@ -76,10 +76,10 @@ public class UnitCapabilityTests
             Assert.Same(Sandbox.Player, mine.GetComponent<Mine>().contender);
             Assert.Equal(80f, mine.GetComponent<Mine>().damage);
         }
-        // the list shows the mine entry with its code
+        // the panel shows the mine entry with its code
         Sandbox.Player.CapabilityUpdate();
-        var line = CommandPanelList.Lines(Library.ui)[Sandbox.Slot<Capability_Mine>()];
-        Assert.EndsWith($"[{(flier.energy.value > 40 ? 0 : 2)}]", line.text);
+        var entry = HudReport.Capture().panel[Sandbox.Slot<Capability_Mine>()];
+        Assert.Equal(flier.energy.value > 40 ? 0 : 2, entry.code);
     }
 
     [Theory]
