@@ -299,19 +299,10 @@ public sealed class ScriptFile
     }
 
     /// <summary>The centre of the topmost clickable widget on screen named <paramref name="name"/> (any case).</summary>
-    Vector2 ButtonPoint(string name, int line)
-    {
-        var widgets = new List<UIRect>();
-        UIEvents.DrawOrder(widgets);
-        for (int i = widgets.Count - 1; i >= 0; i--)
-        {
-            var w = widgets[i];
-            if (w.HasClickHandler && w.raycastTarget && w.node.activeInHierarchy && string.Equals(w.node.name, name, StringComparison.OrdinalIgnoreCase))
-                return Canvas.ToScreen(w.CanvasRect().center);
-        }
-        var shown = widgets.Where(w => w.HasClickHandler && w.raycastTarget && w.node.activeInHierarchy).Select(w => w.node.name).Distinct();
-        throw new ScriptFileException(fileName, line, $"no button named {Quote(name)} is on the screen when this command comes up (there are: {string.Join(", ", shown)})");
-    }
+    Vector2 ButtonPoint(string name, int line) =>
+        ScreenButtons.Find(name) is { } widget
+            ? ScreenButtons.Point(widget)
+            : throw new ScriptFileException(fileName, line, $"no button named {Quote(name)} is on the screen when this command comes up (there are: {string.Join(", ", ScreenButtons.Names())})");
 
     static string F(float x) => x.ToString("0.##", CultureInfo.InvariantCulture);
 }
