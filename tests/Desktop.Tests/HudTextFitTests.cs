@@ -137,6 +137,29 @@ public class HudTextFitTests
         check(ui.pauseText, "pause");
         foreach (var button in ui.menuButtons) check(button.node.GetComponentInChildren<UIText>(), "menu");
 
+        // the saved games over the pause menu: its title, buttons and Back, and each row as the longest save, an empty and a damaged slot show it
+        var panel = PlayKeys.Find().panel;
+        panel.Open();
+        var rows = panel.Texts.Where(t => t.node.name.StartsWith("Slot ", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(SaveSlots.Names.Length, rows.Length);
+        for (int i = 0; i < rows.Length; i++)
+        {
+            var slot = SaveSlots.Names[i];
+            foreach (var entry in new SaveSlots.Entry[]
+            {
+                new(slot, true, "mission5", 9 * 3600 - 1, new DateTime(2025, 12, 31, 23, 59, 0, DateTimeKind.Local), null, mission: 8),
+                new(slot, true, "sandbox", 59 * 60 + 59, new DateTime(2025, 12, 31, 23, 59, 0, DateTimeKind.Local), null),
+                new(slot, false, null, 0, default, null),
+                new(slot, true, null, 0, default, "damaged"),
+            })
+            {
+                rows[i].text = SaveTexts.Describe(entry);
+                check(rows[i], "saved games");
+            }
+        }
+        foreach (var t in panel.Texts.Except(rows)) check(t, "saved games");
+        panel.Close();
+
         ui.MissionText("Build a refinery on the gas geyser and gather two hundred gas for the factory");
         check(ui.missionText, "mission");
         ui.AchievementText([WinOnHard[language], "Lose no more than three marines", "Win within fifteen minutes"]);

@@ -37,7 +37,7 @@ public sealed class SaveSlotsPanel : Behaviour
         {
             var slot = SaveSlots.Names[i];
             float y = Size.Y / 2 - RowTop - i * RowHeight;
-            var text = MenuWidgets.Text(panel.node, "Slot " + slot, "", 28, new Vector2(620, 60), new Vector2(-150, y), Color.White);
+            var text = MenuWidgets.Text(panel.node, "Slot " + slot, "", 28, new Vector2(650, 60), new Vector2(-155, y), Color.White);
             text.alignment = TextAlignment.Left;
             text.wrap = false;
             panel.rows.Add(text);
@@ -87,7 +87,8 @@ public sealed class SaveSlotsPanel : Behaviour
     void SaveTo(string slot)
     {
         GameSession.Save(slot);
-        status.text = SaveTexts.Get(SaveTexts.Word.Saving);
+        // a save's own click, played again by its load, writes nothing: the panel must not wait for it
+        status.text = SaveTexts.Get(GameSession.playingBack ? SaveTexts.Word.Close : SaveTexts.Word.Saving);
     }
 
     void LoadFrom(string slot)

@@ -9,7 +9,7 @@ public static class SaveTexts
     [
         ["Speed", "Saved games", "Save", "Load", "empty", "Quick", "Slot", "Saving…", "F9 closes this list", "cannot be loaded", "slower", "faster", "Mission", "Back"],
         ["Скорость", "Сохранения", "Сохранить", "Загрузить", "пусто", "Быстрое", "Ячейка", "Сохранение…", "F9 закрывает список", "не загружается", "медленнее", "быстрее", "Миссия", "Назад"],
-        ["Prędkość", "Zapisane gry", "Zapisz", "Wczytaj", "pusty", "Szybki", "Miejsce", "Zapisywanie…", "F9 zamyka listę", "nie da się wczytać", "wolniej", "szybciej", "Misja", "Wstecz"],
+        ["Prędkość", "Zapisane gry", "Zapisz", "Wczytaj", "brak zapisu", "Szybki", "Miejsce", "Zapisywanie…", "F9 zamyka listę", "nie da się wczytać", "wolniej", "szybciej", "Misja", "Wstecz"],
     ];
 
     static readonly string[] SavedFormat = ["Game saved: {0}", "Игра сохранена: {0}", "Gra zapisana: {0}"];
