@@ -10,6 +10,7 @@ public partial class MainMenu
     public UIText[] saveRows = System.Array.Empty<UIText>();
     public UIImage[] saveLoads = System.Array.Empty<UIImage>();
     public UIText saveStatus;
+    public const float RowFont = 30, DamagedFont = 24;
 
     /// <summary>Opens the saved-games window, each slot read afresh.</summary>
     public void SavesShow()
@@ -24,11 +25,18 @@ public partial class MainMenu
         for (int i = 0; i < saveRows.Length && i < SaveSlots.Names.Length; i++)
         {
             var entry = SaveSlots.Describe(SaveSlots.Names[i]);
-            if (saveRows[i].Alive()) saveRows[i].text = SaveLine(entry);
+            if (saveRows[i].Alive())
+            {
+                saveRows[i].text = SaveLine(entry);
+                saveRows[i].fontSize = SaveFont(entry);
+            }
             // empty and damaged slots have nothing to load
             if (i < saveLoads.Length && saveLoads[i].Alive()) saveLoads[i].node.SetActive(entry.Loadable);
         }
     }
+
+    /// <summary>A fault names the file by its whole path: in a smaller font its row has room for three lines.</summary>
+    public static float SaveFont(SaveSlots.Entry entry) => entry.problem != null ? DamagedFont : RowFont;
 
     /// <summary>"Slot 2:  Mission 1  ·  3:05  ·  2025-06-01 14:22"; a damaged save's row says why, naming its file.</summary>
     public static string SaveLine(SaveSlots.Entry entry)

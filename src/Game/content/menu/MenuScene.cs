@@ -154,7 +154,7 @@ public static class MenuScene
         {
             var slot = SaveSlots.Names[i];
             float y = 95 - 100 * i;
-            var row = Plain(window, "Slot " + slot, "", 30, new Vector2(1150, 92), new Vector2(-145, y), Color.White);
+            var row = Plain(window, "Slot " + slot, "", MainMenu.RowFont, new Vector2(1150, 92), new Vector2(-145, y), Color.White);
             row.alignment = TextAlignment.Left;
             menu.saveRows[i] = row;
             // one word each, so a script's button command can name them: LoadQuick, Load2
