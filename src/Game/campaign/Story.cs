@@ -97,7 +97,9 @@ public partial class Story : Behaviour
             var token = tokens[p].Replace("\r", "");
             if (token.StartsWith('.'))
             {
+                // narration: nobody speaks, so no empty plate hangs over the line
                 if (speakerText.Alive()) speakerText.text = "";
+                if (speakerField.Alive()) speakerField.SetActive(false);
                 return;
             }
             bool removal = token.StartsWith('!');
@@ -135,7 +137,11 @@ public partial class Story : Behaviour
             speakerText.text = Info.unitAll.TryGetValue(character, out var s) && !string.IsNullOrEmpty(s.nameGame) ? s.nameGame : character;
             speakerText.alignment = place == Right ? TextAlignment.Right : TextAlignment.Left;
         }
-        if (speakerField.Alive()) speakerField.localPosition = place == Right ? PlateRight : PlateLeft;
+        if (speakerField.Alive())
+        {
+            speakerField.SetActive(true);
+            speakerField.localPosition = place == Right ? PlateRight : PlateLeft;
+        }
     }
 
     /// <summary>Advances one line; the end of the lines or a separator ends the scene.</summary>

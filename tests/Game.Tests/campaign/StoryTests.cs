@@ -58,11 +58,13 @@ public class StoryTests
         Assert.Equal("Marine0,Robotnik1", Stage(s));
         Assert.Equal(("Robotnik", Story.PlateRight, "l1"), (s.speakerText.text, s.speakerField.localPosition, s.speechText.text));
         c.Click();
-        Assert.Equal(("", "l2"), (s.speakerText.text, s.speechText.text));
+        // narration: no one speaks, and no empty plate hangs over the line
+        Assert.Equal(("", "l2", false), (s.speakerText.text, s.speechText.text, s.speakerField.ActiveSelf));
         // a third speaker takes the right-hand place
         var right = s.speakers[1].position;
         c.Click();
         Assert.Equal("Marine0,Orka1", Stage(s));
+        Assert.True(s.speakerField.ActiveSelf);
         Assert.Equal(right, s.speakers[1].position);
         // the left one leaves: the right one keeps its place, and a newcomer stands on the free left one
         c.Click();
