@@ -40,9 +40,19 @@ public sealed class Node : EngineObject
     Node worldMemoParent;
     int worldMemoParentRevision;
 
-    /// <summary>Nodes whose local transform or parent changed since the box colliders' index last looked (see <see cref="Physics"/>).</summary>
+    /// <summary>
+    /// Nodes with box colliders on or below them whose local transform or parent changed since the
+    /// colliders' index last looked (see <see cref="Physics"/>).
+    /// </summary>
     internal static readonly List<Node> moved = new();
     internal bool movedQueued;
+    /// <summary>Box colliders registered on this node and below it.</summary>
+    internal int boxesBelow;
+
+    internal void CountBoxes(int delta)
+    {
+        for (var n = this; n != null; n = n.parent) n.boxesBelow += delta;
+    }
 
     /// <summary>Creates a node at the root of the scene being built or run (the active scene otherwise).</summary>
     public Node(string name = "Node")
@@ -121,7 +131,9 @@ public sealed class Node : EngineObject
         var wasActive = activeInHierarchy;
         Vector3 pos = position; Quaternion rot = rotation;
         if (parent != null) parent.children.Remove(this); else scene?.roots.Remove(this);
+        parent?.CountBoxes(-boxesBelow);
         parent = newParent;
+        parent?.CountBoxes(boxesBelow);
         TransformChanged();
         if (newParent != null)
         {
@@ -205,7 +217,7 @@ public sealed class Node : EngineObject
     void TransformChanged()
     {
         localVersion++;
-        if (movedQueued) return;
+        if (movedQueued || boxesBelow == 0) return;
         movedQueued = true;
         moved.Add(this);
     }
@@ -329,7 +341,7 @@ public sealed class Node : EngineObject
         return l;
     }
 
-    internal void CollectInChildren<T>(List<T> l, bool includeInactive) where T : class
+    void CollectInChildren<T>(List<T> l, bool includeInactive) where T : class
     {
         if (!includeInactive && !activeSelf) return;
         GetComponents(l);

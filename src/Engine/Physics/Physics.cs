@@ -14,12 +14,14 @@ public static partial class Physics
         c.order = nextOrder++;
         colliders.Add(c);
         grid.Add(c);
+        c.node.CountBoxes(1);
     }
 
     internal static void Unregister(BoxCollider c)
     {
-        colliders.Remove(c);
+        if (!colliders.Remove(c)) return;
         grid.Remove(c);
+        c.node.CountBoxes(-1);
     }
 
     /// <summary>A box of a new size or centre covers other cells.</summary>
@@ -27,8 +29,6 @@ public static partial class Physics
 
     /// <summary>The live colliders in the order they were made (the order queries report ties in).</summary>
     public static IReadOnlyList<BoxCollider> Colliders => colliders;
-
-    static readonly List<BoxCollider> inTree = new();
 
     /// <summary>Files again the boxes on and below every node that moved, turned or was scaled since the last query.</summary>
     internal static void CatchUp()
@@ -39,12 +39,16 @@ public static partial class Physics
         {
             var n = moved[i];
             n.movedQueued = false;
-            if (n.destroyed) continue;
-            inTree.Clear();
-            n.CollectInChildren(inTree, true);
-            foreach (var c in inTree) grid.Refresh(c);
+            if (!n.destroyed) Refile(n);
         }
         moved.Clear();
-        inTree.Clear();
+    }
+
+    static void Refile(Node n)
+    {
+        foreach (var c in n.components)
+            if (c is BoxCollider b && !b.destroyed) grid.Refresh(b);
+        foreach (var child in n.children)
+            if (child.boxesBelow > 0) Refile(child);
     }
 }
