@@ -29,6 +29,13 @@ public class CommandLineTests
     [InlineData("--help=yes", "takes no value")]
     [InlineData("--screenshot a.png", "--screenshot needs --frames")]
     [InlineData("--frames 2 --screenshot shot.jpg", "must end in .png")]
+    [InlineData("--replay a.replay --map duel", "--replay plays the recorded game as it started: leave out --map")]
+    [InlineData("--seed 4 --replay a.replay --headless", "leave out --seed")]
+    [InlineData("--replay a.replay --script s.script", "leave out --script")]
+    [InlineData("--headless --map duel", "--headless needs --seconds S")]
+    [InlineData("--record /dev/null", "--record cannot write '/dev/null': it is a device")]
+    [InlineData("--headless --seconds 1 --frame-times t.txt", "--frame-times times the window's frames")]
+    [InlineData("--frame-times", "--frame-times needs a value")]
     public void Refuses_what_it_cannot_use_and_says_why(string line, string message)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(Split(line)));
@@ -38,6 +45,8 @@ public class CommandLineTests
     // each limit on both sides of it: the last value taken and the first refused
     [Theory]
     [InlineData("--seconds 86400", null)]
+    [InlineData("--replay a.replay --headless", null)]
+    [InlineData("--replay a.replay --headless --report r.json --record b.replay", null)]
     [InlineData("--seconds 86400.01", "above 0 and at most 86400 (24 hours)")]
     [InlineData("--seconds 0.001", null)]
     [InlineData("--seconds 0", "above 0 and at most 86400")]
@@ -57,11 +66,17 @@ public class CommandLineTests
     [InlineData("--gallery action", null)]
     [InlineData("--gallery everything", "--gallery takes one of all, units, action, not 'everything'")]
     [InlineData("--map duel", null)]
+    [InlineData("--frames 5 --frame-times out/times.txt", null)]
     [InlineData("--map=", "--map needs a name, and the one given is empty")]
     [InlineData("--map= ", "--map needs a name")]
     [InlineData("--language pl", null)]
     [InlineData("--language de", "--language takes one of en, ru, pl")]
     [InlineData("--difficulty 3", "--difficulty takes one of 0, 1, 2")]
+    [InlineData("--mission 0", null)]
+    [InlineData("--mission -1", "--mission needs a whole number from 0")]
+    [InlineData("--mission 2 --map duel", "--mission plays the mission's own map: leave out --map")]
+    [InlineData("--data out/progress", null)]
+    [InlineData("--data /dev/null", "--data cannot write '/dev/null/settings.txt'")]
     [InlineData("--window 320x240", null)]
     [InlineData("--window 16384X16384", null)]
     [InlineData("--window 319x240", "--window needs a size as WIDTHxHEIGHT in pixels, from 320x240 to 16384x16384 (such as 1280x720), not '319x240'")]
@@ -102,6 +117,16 @@ public class CommandLineTests
         Assert.Contains("--frames N", help);
         Assert.Contains("--screenshot FILE", help);
         Assert.Contains("--help", help);
+        Assert.Contains("--mission N", help);
+        Assert.Contains("--data DIR", help);
+    }
+
+    [Fact]
+    public void Mission_and_data_reach_their_fields()
+    {
+        var c = CommandLine.Parse(Split("--mission 3 --data out/p"));
+        Assert.Equal((3, "out/p"), (c.mission, c.data));
+        Assert.Null(CommandLine.Parse(Split("--map duel")).mission);
     }
 
     static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);

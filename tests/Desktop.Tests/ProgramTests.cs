@@ -114,4 +114,13 @@ public sealed class ProgramTests : IDisposable
         Assert.NotNull(new FileInfo(At("link.png")).LinkTarget);
         Assert.Equal(new[] { "fifo.png", "kept.png", "link.png" }, Directory.GetFileSystemEntries(folder).Select(Path.GetFileName).Order());
     }
+
+    [Fact]
+    public void A_mission_past_the_campaigns_list_is_a_bad_option_named_with_the_list()
+    {
+        var (code, errors) = Run("--headless", "--seconds", "1", "--mission", "40", "--data", At("data"));
+        Assert.Equal(Program.BadOption, code);
+        Assert.StartsWith("--mission 40: the campaign has missions 0 to", errors);
+        Assert.False(Directory.Exists(At("data")));
+    }
 }

@@ -1,31 +1,16 @@
-using System.Diagnostics;
-
 namespace Outpost.Desktop.Tests;
 
 /// <summary>Opens the real window on the demo scene, renders a few frames and looks at the screenshot.</summary>
 public class WindowSmokeTest
 {
     [SkippableFact]
-    public void The_window_draws_a_picture_with_many_colours()
+    public void The_window_draws_a_picture_with_many_colours_and_times_its_frames()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "No display (DISPLAY is unset): the window test needs one, for example under xvfb-run.");
-        var program = Path.Combine(AppContext.BaseDirectory, "Outpost.dll");
-        Assert.True(File.Exists(program), $"the built program is missing at {program}");
+        WindowRun.NeedsDisplay();
         var shot = Path.Combine(Path.GetTempPath(), $"outpost-smoke-{Environment.ProcessId}.png");
+        var times = Path.ChangeExtension(shot, ".times");
         File.Delete(shot);
-
-        var start = new ProcessStartInfo("dotnet") { WorkingDirectory = AppContext.BaseDirectory, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { program, "--frames", "10", "--screenshot", shot }) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(120)))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail("the program did not finish its 10 frames within two minutes");
-        }
-        Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}\n{output.Result}\n{errors.Result}");
+        WindowRun.Run("--frames", "10", "--screenshot", shot, "--frame-times", times);
 
         try
         {
@@ -34,7 +19,15 @@ public class WindowSmokeTest
             // the demo shows four team colours, the ground, the sky and texts: far more than a blank window
             var distinct = pixels.Select(p => p & 0xF0F0F0).Distinct().Count();
             Assert.True(distinct >= 20, $"only {distinct} distinct colours: the picture looks blank");
+            // one time a frame, in milliseconds
+            var lines = File.ReadAllLines(times);
+            Assert.Equal(10, lines.Length);
+            Assert.All(lines, l => Assert.InRange(double.Parse(l, System.Globalization.CultureInfo.InvariantCulture), 0.001, 120_000));
         }
-        finally { File.Delete(shot); }
+        finally
+        {
+            File.Delete(shot);
+            File.Delete(times);
+        }
     }
 }

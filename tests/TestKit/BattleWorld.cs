@@ -29,6 +29,9 @@ public sealed class BattleWorld
             for (int i = c.armyBuilding.Count - 1; i >= 0; i--) c.armyBuilding[i].DestructionImmediate();
         }
         host.Frame();
+        // the player's buildings went with the rest: that is no defeat here, and the ground must not reload under the test
+        if (Library.controller.Alive()) Library.controller.CancelInvoke(nameof(Controller.GameOverEnd));
+        Controller.MapStart();
     }
 
     public Contender Player => Info.contenders[0];

@@ -96,8 +96,8 @@ public sealed class CellGridImage
         float fx = x - x0, fy = y - y0;
         int xa = Math.Clamp(x0, 0, textureWidth - 1), xb = Math.Clamp(x0 + 1, 0, textureWidth - 1);
         int ya = Math.Clamp(y0, 0, textureHeight - 1), yb = Math.Clamp(y0 + 1, 0, textureHeight - 1);
-        float bottom = Lerp(Alpha(xa, ya), Alpha(xb, ya), fx), top = Lerp(Alpha(xa, yb), Alpha(xb, yb), fx);
-        return Lerp(bottom, top, fy) / 255f;
+        float bottom = PlaceNoise.Lerp(Alpha(xa, ya), Alpha(xb, ya), fx), top = PlaceNoise.Lerp(Alpha(xa, yb), Alpha(xb, yb), fx);
+        return PlaceNoise.Lerp(bottom, top, fy) / 255f;
     }
 
     /// <summary>The alpha of a texel, counted from the lower left of the grid.</summary>
@@ -155,25 +155,5 @@ public sealed class CellGridImage
     /// A thinning of the cover from 1 down to 0.92 that drifts smoothly over about three cells,
     /// so the fog reads as cloud rather than a flat shade. Fixed per place: the same map looks the same.
     /// </summary>
-    static float Cloud(int tx, int ty)
-    {
-        int cx = tx / CloudScale, cy = ty / CloudScale;
-        float fx = (tx % CloudScale + 0.5f) / CloudScale, fy = (ty % CloudScale + 0.5f) / CloudScale;
-        fx = fx * fx * (3 - 2 * fx);
-        fy = fy * fy * (3 - 2 * fy);
-        float bottom = Lerp(Lattice(cx, cy), Lattice(cx + 1, cy), fx);
-        float top = Lerp(Lattice(cx, cy + 1), Lattice(cx + 1, cy + 1), fx);
-        return 1f - 0.08f * Lerp(bottom, top, fy);
-    }
-
-    static float Lerp(float a, float b, float t) => a + (b - a) * t;
-
-    /// <summary>A fixed value from 0 to 1 for a lattice point (an integer hash, no random source).</summary>
-    static float Lattice(int x, int y)
-    {
-        uint h = (uint)x * 374761393u + (uint)y * 668265263u;
-        h = (h ^ (h >> 13)) * 1274126177u;
-        h ^= h >> 16;
-        return (h & 0xffff) / 65535f;
-    }
+    static float Cloud(int tx, int ty) => 1f - 0.08f * PlaceNoise.Smooth(tx + 0.5f, ty + 0.5f, CloudScale);
 }

@@ -16,10 +16,12 @@ sealed unsafe class SceneRenderer : IDisposable
     readonly PrimitiveMeshes primitives = new();
     readonly SpriteDrawer sprites;
     readonly CellGridFog cellGrids = new();
+    readonly TerrainDrawer terrains = new();
     Raylib_cs.Material surface;
 
     readonly List<(Node node, Matrix4x4 world)> drawn = new();
     readonly List<(MeshRenderer renderer, PrimitiveMeshes.Part part, Matrix4x4 draw)> solids = new();
+    readonly List<(MeshRenderer renderer, PrimitiveMeshes.Part part, Matrix4x4 draw)> overlay = new();
     readonly List<SeeThrough> seeThrough = new();
     readonly List<(PrimitiveMeshes.Part part, Matrix4x4 draw)> parts = new();
 
@@ -63,8 +65,10 @@ sealed unsafe class SceneRenderer : IDisposable
         SetLight(Axes.ToDraw(eye));
         var fog = cellGrids.Prepare();
         lit.SetFog(fog, ref surface);
+        lit.SetTime(Time.timeSinceLevelLoad);
         sprites.fog = fog;
 
+        terrains.Draw(view, DrawTerrain);
         DrawSolids();
 
         // see-through things test against the solids but do not hide each other
@@ -87,6 +91,24 @@ sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
+        DrawOverlay(camera, draw, eye);
+    }
+
+    /// <summary>The camera's overlay layers over the darkened picture: lit by the scene's light, never fogged.</summary>
+    void DrawOverlay(Camera camera, Camera3D draw, Vector3 eye)
+    {
+        if (camera.dim > 0f)
+            Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), new Raylib_cs.Color(0, 0, 0, (int)(Math.Clamp(camera.dim, 0f, 1f) * 255)));
+        if (overlay.Count == 0) return;
+        Rlgl.SetClipPlanes(camera.nearClip, camera.farClip);
+        Raylib.BeginMode3D(draw);
+        SetLight(Axes.ToDraw(eye));
+        lit.SetFog(default, ref surface);
+        solids.Clear();
+        solids.AddRange(overlay);
+        DrawSolids();
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndMode3D();
     }
 
     /// <summary>Every active node with a renderer, with its world matrix, walking each tree once.</summary>
@@ -107,16 +129,31 @@ sealed unsafe class SceneRenderer : IDisposable
         {
             if (c is Renderer) hasRenderer = true;
             else if (c is Light l && sceneLight == null) sceneLight = l;
+            else if (c is Concealment { concealed: true })
+            {
+                Hide(node);
+                return;
+            }
         }
         if (hasRenderer) drawn.Add((node, world));
         foreach (var child in node.Children) Walk(child, world, false);
     }
 
+    /// <summary>A concealed subtree is not drawn, and says so.</summary>
+    static void Hide(Node node)
+    {
+        foreach (var c in node.Components) if (c is Renderer r) r.isVisible = false;
+        foreach (var child in node.Children) Hide(child);
+    }
+
     void Sort(ViewVolume view)
     {
         solids.Clear();
+        overlay.Clear();
         seeThrough.Clear();
         cellGrids.Clear();
+        terrains.Clear();
+        int overlayMask = Camera.main?.overlayMask ?? 0;
         foreach (var (node, world) in drawn)
         {
             foreach (var c in node.Components)
@@ -124,6 +161,7 @@ sealed unsafe class SceneRenderer : IDisposable
                 if (c is not Renderer r || c.IsDestroyed) continue;
                 if (!r.enabled) { r.isVisible = false; continue; }
                 if (r is CellGridRenderer grid) { cellGrids.Queue(grid, world); continue; }
+                if (r is TerrainRenderer terrain) { terrains.Queue(terrain, world); continue; }
                 Vector3 center; float radius;
                 if (r is SpriteRenderer s) (center, radius) = SpriteDrawer.Bounds(s, world);
                 else
@@ -139,7 +177,8 @@ sealed unsafe class SceneRenderer : IDisposable
                 {
                     parts.Clear();
                     primitives.Emit(m.shape, world, parts);
-                    foreach (var (part, matrix) in parts) solids.Add((m, part, matrix));
+                    var list = (overlayMask >> (node.layer & 31) & 1) != 0 ? overlay : solids;
+                    foreach (var (part, matrix) in parts) list.Add((m, part, matrix));
                 }
                 else seeThrough.Add(new SeeThrough { renderer = r, world = world, depth = view.Depth(center) });
             }
@@ -184,6 +223,17 @@ sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>One chunk of a terrain: its picture in the material's albedo, lit like the rest.</summary>
+    void DrawTerrain(Mesh mesh, Matrix4x4 matrix, Texture2D texture)
+    {
+        instances[0] = matrix;
+        surface.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+        surface.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        lit.SetSurface(Vector3.Zero, false, isTextured: true);
+        Raylib.DrawMeshInstanced(mesh, surface, instances, 1);
+        surface.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
     /// <summary>A node scaled by a negative amount turns its mesh inside out: its back faces are the ones to hide.</summary>
     static bool Mirrored(Matrix4x4 m) => m.GetDeterminant() < 0;
 
@@ -213,6 +263,7 @@ sealed unsafe class SceneRenderer : IDisposable
     {
         primitives.Dispose();
         cellGrids.Dispose();
+        terrains.Dispose();
         lit.Dispose();
     }
 }

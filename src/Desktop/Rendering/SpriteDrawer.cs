@@ -35,6 +35,8 @@ sealed class SpriteDrawer(TextureCache textures)
         {
             case Sprite.Kind.Disc: DrawRound(s, world, color, 0f); break;
             case Sprite.Kind.Ring: DrawRound(s, world, color, 1f - s.sprite.thickness); break;
+            case Sprite.Kind.Shadow: DrawSoftRound(s, world, color, 1f - s.sprite.thickness); break;
+            case Sprite.Kind.ShadowBox: DrawSoftBox(s, world, color, s.sprite.thickness); break;
             case Sprite.Kind.Image:
                 var texture = textures.Get(s.sprite);
                 if (texture is { } t) DrawQuad(s, world, color, t.Id);
@@ -86,6 +88,56 @@ sealed class SpriteDrawer(TextureCache textures)
                 Vertex(hole[i]); Vertex(outer[i]); Vertex(outer[j]);
                 Vertex(hole[i]); Vertex(outer[j]); Vertex(hole[j]);
             }
+        }
+        Rlgl.End();
+    }
+
+    const int SoftSegments = 16;
+
+    /// <summary>A disc solid out to <paramref name="solid"/> of its radius, fading to clear at the rim.</summary>
+    void DrawSoftRound(SpriteRenderer s, Matrix4x4 world, Raylib_cs.Color color, float solid)
+    {
+        var clear = new Raylib_cs.Color(color.R, color.G, color.B, (byte)0);
+        var centre = Point(Corner(s, world, 0.5f, 0.5f), color);
+        for (int i = 0; i < SoftSegments; i++)
+        {
+            float a = i * MathF.Tau / SoftSegments;
+            outer[i] = Point(Round(s, world, a, 1), clear);
+            hole[i] = Point(Round(s, world, a, solid), color);
+        }
+        Rlgl.CheckRenderBatchLimit(SoftSegments * 9);
+        Rlgl.Begin(Triangles);
+        for (int i = 0; i < SoftSegments; i++)
+        {
+            int j = (i + 1) % SoftSegments;
+            Vertex(centre); Vertex(hole[i]); Vertex(hole[j]);
+            Vertex(hole[i]); Vertex(outer[i]); Vertex(outer[j]);
+            Vertex(hole[i]); Vertex(outer[j]); Vertex(hole[j]);
+        }
+        Rlgl.End();
+    }
+
+    /// <summary>A rectangle solid inside a border of <paramref name="border"/> of its half-size, which fades to clear at the edge.</summary>
+    void DrawSoftBox(SpriteRenderer s, Matrix4x4 world, Raylib_cs.Color color, float border)
+    {
+        var clear = new Raylib_cs.Color(color.R, color.G, color.B, (byte)0);
+        float lo = 0.5f * border, hi = 1f - lo;
+        // the corners of the solid middle, then of the rim, counter-clockwise from the lower left
+        (float u, float v)[] inner = [(lo, lo), (hi, lo), (hi, hi), (lo, hi)], rim = [(0, 0), (1, 0), (1, 1), (0, 1)];
+        for (int i = 0; i < 4; i++)
+        {
+            hole[i] = Point(Corner(s, world, inner[i].u, inner[i].v), color);
+            outer[i] = Point(Corner(s, world, rim[i].u, rim[i].v), clear);
+        }
+        Rlgl.CheckRenderBatchLimit(30);
+        Rlgl.Begin(Triangles);
+        Vertex(hole[0]); Vertex(hole[1]); Vertex(hole[2]);
+        Vertex(hole[0]); Vertex(hole[2]); Vertex(hole[3]);
+        for (int i = 0; i < 4; i++)
+        {
+            int j = (i + 1) % 4;
+            Vertex(hole[i]); Vertex(outer[i]); Vertex(outer[j]);
+            Vertex(hole[i]); Vertex(outer[j]); Vertex(hole[j]);
         }
         Rlgl.End();
     }

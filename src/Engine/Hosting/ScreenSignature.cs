@@ -40,6 +40,7 @@ public static class ScreenSignature
                     break;
                 case Light light: f.Add(light.color); f.Add(light.intensity); f.Add(light.ambient); f.Add((int)light.shadows); break;
                 case Canvas canvas: f.Add(canvas.sortingOrder); break;
+                case Concealment veil: f.Add(veil.concealed ? 3 : 4); break;
                 case UIRect rect: Add(ref f, rect); break;
             }
         }
@@ -58,6 +59,11 @@ public static class ScreenSignature
                 f.Add(sprite.color); f.Add(sprite.size); f.Add(sprite.pivot); f.AddIdentity(sprite.sprite);
                 break;
             case CellGridRenderer grid: f.Add(grid.version); f.Add(grid.width); f.Add(grid.height); f.Add(grid.softness); break;
+            // water moves with the game's time, and stands still with it
+            case TerrainRenderer terrain:
+                f.Add(terrain.version); f.Add(terrain.width); f.Add(terrain.height);
+                if (terrain.moving) f.Add(Time.timeSinceLevelLoad);
+                break;
         }
     }
 

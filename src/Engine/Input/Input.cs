@@ -24,6 +24,9 @@ public enum Key
     Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    Home, End,
+    // new keys go last: recorded games keep the numbers of the keys above
+    Minus, Equal,
 }
 
 /// <summary>The input of one frame, as a source (the desktop window, a script, a test) reports it.</summary>

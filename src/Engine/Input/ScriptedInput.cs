@@ -20,6 +20,7 @@ public sealed class ScriptedInput
         public Vector2? pointer;
         public readonly bool[] buttons = new bool[3];
         public Key key;
+        public float scroll;
     }
 
     /// <summary>A gesture: its length in frames and what is down in each of them.</summary>
@@ -65,6 +66,7 @@ public sealed class ScriptedInput
         frame.touches.AddRange(tracker.Next(step.fingers, frameTime));
         for (int i = 0; i < 3; i++) frame.buttons[i] = step.buttons[i];
         if (step.key != Engine.Key.None) frame.keys.Add(step.key);
+        frame.scroll = step.scroll;
         return frame;
     }
 
@@ -121,6 +123,10 @@ public sealed class ScriptedInput
             s.pointer = f == 0 ? from : down ? Vector2.Lerp(from, to, (f - 1) / (float)frames) : to;
             s.buttons[button] = down;
         });
+
+    /// <summary>The mouse moves to the point and the wheel turns there by <paramref name="notches"/> (up positive), one notch a frame.</summary>
+    public ScriptedInput Wheel(Vector2 at, int notches) =>
+        Add(Math.Abs((long)notches) + 1, (f, s) => { s.pointer = at; if (f > 0) s.scroll = Math.Sign(notches); });
 
     /// <summary>The mouse moves to the point (no button).</summary>
     public ScriptedInput MoveMouse(Vector2 at) => Add(1, (_, s) => s.pointer = at);

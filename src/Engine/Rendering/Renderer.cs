@@ -39,12 +39,17 @@ public sealed class SpriteRenderer : Renderer
 /// <summary>What a sprite shows: a generated shape or a picture file of the game's assets.</summary>
 public sealed class Sprite
 {
-    public enum Kind { Rectangle, Ring, Disc, Image }
+    /// <summary>
+    /// <see cref="Shadow"/> is a disc and <see cref="ShadowBox"/> a rectangle, each solid in its
+    /// middle and fading to nothing at its rim over <see cref="thickness"/> of its half-size: soft
+    /// contact shadows under whatever stands on the ground.
+    /// </summary>
+    public enum Kind { Rectangle, Ring, Disc, Image, Shadow, ShadowBox }
     public readonly string name;
     public readonly Kind kind;
     /// <summary>The assets path of the picture (Kind.Image).</summary>
     public readonly string path;
-    /// <summary>Ring thickness as a share of the radius.</summary>
+    /// <summary>Ring thickness as a share of the radius; for the shadows, the share of the half-size that fades.</summary>
     public readonly float thickness;
 
     public Sprite(string name, Kind kind, string path = null, float thickness = 0.15f)
@@ -55,5 +60,7 @@ public sealed class Sprite
     public static readonly Sprite Rectangle = new("Rectangle", Kind.Rectangle);
     public static readonly Sprite Disc = new("Disc", Kind.Disc);
     public static readonly Sprite Ring = new("Ring", Kind.Ring);
+    public static readonly Sprite Shadow = new("Shadow", Kind.Shadow, thickness: 0.6f);
+    public static readonly Sprite ShadowBox = new("ShadowBox", Kind.ShadowBox, thickness: 0.35f);
     public override string ToString() => name;
 }

@@ -23,7 +23,8 @@ public class Building : Statistic
     public override void Death(Data data)
     {
         if (extractor) data.ResourceRelease();
-        else if (data.movement != null) FogOfWar.buildingMovement?.Remove(data);
+        // touching down, it already blocks its cells and reveals as a standing building: those go too
+        else if (data.movement != null && !Capability_Land.IsTouchingDown(data)) FogOfWar.buildingMovement?.Remove(data);
         else
         {
             FogOfWar.RevealStatic(data, -1);
@@ -35,7 +36,7 @@ public class Building : Statistic
         owner.armyBuilding.Remove(data);
         owner.TechnologyRemove(Name);
         owner.SupplyLimit(-supplyProduction);
-        if (owner.IsPlayer() && owner.armyBuilding.Count == 0 && Library.controller.Alive()) Library.controller.Defeat();
+        if (owner.IsPlayer() && owner.armyBuilding.Count == 0 && Library.controller.Alive()) Controller.Defeat();
     }
 
     public new void Assign(Information info, Attack attack, BuildingInfo buildingInfo, Health health, Movement movement, bool fly, ICapability[] capabilities)

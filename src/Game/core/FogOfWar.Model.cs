@@ -4,8 +4,8 @@ namespace Outpost.Game;
 
 public partial class FogOfWar
 {
-    /// <summary>Dark blue-grey, letting a little of the map show through.</summary>
-    public static readonly Color FogColor = new(0.03f, 0.04f, 0.07f, 0.88f);
+    /// <summary>A cool dark blue at a little over half strength: fogged ground reads as ground in shadow, not as murk.</summary>
+    public static readonly Color FogColor = new(0.04f, 0.05f, 0.1f, 0.55f);
 
     /// <summary>
     /// The fog's look: one grid over the whole map, laid on the ground (z 0) so each fog

@@ -19,6 +19,7 @@ public class Initializer : Behaviour
         Library.player = player;
         Library.match = match;
         Info.sceneParent = sceneParent;
+        Campaign.MapStart();
         Progress.GetMissionStatus();
         // outside a mission every definition is offered; a mission's routine narrows this after the start
         UI.campaignLimits = Info.unitAll.Keys.ToArray();

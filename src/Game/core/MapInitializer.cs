@@ -61,7 +61,8 @@ public partial class MapInitializer : Behaviour
         }
     }
 
-    static Node SameNodeInCopy(Node templateRoot, Node copyRoot, Node templateNode)
+    /// <summary>The node of a copy that sits where <paramref name="templateNode"/> sits in the template, by the same child path; null when there is none.</summary>
+    public static Node SameNodeInCopy(Node templateRoot, Node copyRoot, Node templateNode)
     {
         var path = new Stack<int>();
         for (var n = templateNode; n != templateRoot; n = n.Parent)
@@ -110,9 +111,11 @@ public partial class MapInitializer : Behaviour
         FogOfWar.UpdatePass();
         player.ResourcesUpdate();
         Story.TextsSplit(storyGeneral, StoryLanguage());
+        // the first view frames the player's base from where the map puts the camera
         var camera = Camera.main;
-        if (camera != null) camera.node.position = new Vector3(cameraPosition.X, cameraPosition.Y, -9f);
-        if (Library.controller.Alive()) Library.controller.StoryBegin();
+        if (Library.control.Alive() && Library.control.GameCamera != null) Library.control.CameraStart(cameraPosition);
+        else if (camera != null) camera.node.position = new Vector3(cameraPosition.X, cameraPosition.Y, -9f);
+        if (Library.controller.Alive()) Controller.StoryBegin();
         Node.Destroy(this);
     }
 

@@ -94,6 +94,8 @@ public class Statistic : Information, IProduct
     public T Copy<T>() where T : Statistic, new() => new T
     {
         Name = Name + "New",
+        // a group of its own: a lifted factory and a lifted barracks must never share a selection group
+        groupId = -1 - groupId,
         icon = icon,
         gridSize = gridSize,
         extent = extent,

@@ -1,5 +1,3 @@
-using Outpost.Engine;
-
 namespace Outpost.Game;
 
 /// <summary>A command-panel entry. Check codes: 0 usable, 1 left out of the panel, 2 dimmed.</summary>
@@ -10,11 +8,8 @@ public interface ICapability : IInformation
     void Show();
 }
 
-/// <summary>The energy pool of a caster (the capability subsystem fills in the refill).</summary>
-public class Energy : Behaviour
+/// <summary>Implemented by the landing capability: the chosen landing spot is handed over here.</summary>
+public interface IPlayerBuildingMove
 {
-    public Data data;
-    public float value = 100f;
-    public bool barHidden = true;
-    public Node bar;
+    void SetPoint(System.Numerics.Vector2 point);
 }

@@ -63,6 +63,15 @@ public partial class Data
     public string[] QueueNames() =>
         IsFabricating() ? ((OrderFabrication)order).queue.Select(q => q.GetInformation().Name).ToArray() : null;
 
-    /// <summary>How far the running production has come, 0 to 1; none while nothing is produced.</summary>
-    public float? ProgressValue() => IsFabricating() ? ((OrderFabrication)order).Progress() : null;
+    /// <summary>How far the running production or construction has come, 0 to 1; none while neither runs.</summary>
+    public float? ProgressValue() => IsFabricating() ? ((OrderFabrication)order).Progress()
+        : ConstructionOrder() is { buildingNew: not null } building ? building.Progress : null;
+
+    /// <summary>The construction this worker is on, also while it walks to the site.</summary>
+    public OrderBuilding ConstructionOrder() => order switch
+    {
+        OrderBuilding b => b,
+        OrderMovement { order: OrderBuilding b } => b,
+        _ => null,
+    };
 }

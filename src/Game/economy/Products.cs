@@ -1,3 +1,5 @@
+using Outpost.Engine;
+
 namespace Outpost.Game;
 
 /// <summary>
@@ -20,17 +22,14 @@ public class Product : ICapability
     }
 
     public virtual byte Check(Contender contender) => 0;
-    // the price line of the information panel comes with the full HUD
-    public virtual void Show() { }
+    /// <summary>The item's price, time and supply in the information panel.</summary>
+    public virtual void Show()
+    {
+        if (Library.ui.Alive()) Library.ui.BuildingInformation(product.GetBuildingInfo());
+    }
     public Information GetInformation() => product.GetInformation();
 
     public const string QueueFull = "Queue is full";
-}
-
-/// <summary>A command-panel entry that starts the placement of a building.</summary>
-public class ProductBuilding : Product
-{
-    public ProductBuilding(IProduct product) : base(product) { }
 }
 
 /// <summary>A sub-panel of entries (a worker's build menus).</summary>

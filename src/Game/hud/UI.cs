@@ -1,199 +1,141 @@
-using System.Collections;
 using Outpost.Engine;
 
 namespace Outpost.Game;
 
 /// <summary>
-/// The in-game HUD: what the player's side and the input tell it to show. This part carries the
-/// resource line, the selection line and the fading message line; the command, information,
-/// group and training panels keep only their state until the full HUD draws them.
+/// The in-game HUD: it draws what the other parts decide (the command panel of the current
+/// selection group, the information panel of one slot, the groups and portraits of the selection,
+/// the training queue of a single producing building, the resource line, the fading message line,
+/// the mission and achievement texts, the end-of-mission banner and the pause menu). Its only rule
+/// of its own is which entries the command panel offers. Its widgets are made by
+/// <see cref="HudLayout"/> when the scene gives none.
 /// </summary>
 public partial class UI : Behaviour
 {
+    // ---- the command and information panels ----
+    /// <summary>The entry the information panel describes, or none.</summary>
     public ICapability capabilityInformation;
+    public Node capabilityObject;
+    public UIImage[] capabilityImages = System.Array.Empty<UIImage>();
+    public Node[] capabilityObjects = System.Array.Empty<Node>();
+    /// <summary>The frames of the slots (their hover colour).</summary>
+    public UIImage[] capabilityFrames = System.Array.Empty<UIImage>();
+    /// <summary>The key shown on each slot.</summary>
+    public UIText[] hotkeyTexts = System.Array.Empty<UIText>();
+    public Node capabilityInformationObject;
+    /// <summary>[0] mineral cost, [1] gas cost, [2] time, [3] supply.</summary>
+    public UIText[] buildingInformations = System.Array.Empty<UIText>();
+    public UIText energyText;
+    /// <summary>The colour marks beside the energy, mineral and gas numbers; shown with them.</summary>
+    public UIImage energySwatch, mineralSwatch, gasSwatch;
+    public UIText nameGameText;
+    /// <summary>The described entry's description, under its name.</summary>
+    public UIText descriptionText;
+
+    // ---- groups, portraits and training ----
+    public UIImage[] groupImages = System.Array.Empty<UIImage>();
+    public UIImage[] groupFrames = System.Array.Empty<UIImage>();
+    public Node groupParent;
+    /// <summary>The current group's name and size.</summary>
+    public UIText selectionText;
+    /// <summary>The health of a single selected entity.</summary>
+    public UIText selectionHealthText;
+    public Node portraitParent;
+    public UIImage[] portraitImages = System.Array.Empty<UIImage>();
+    public UIImage[] portraitFrames = System.Array.Empty<UIImage>();
+    public UIImage[] portraitBars = System.Array.Empty<UIImage>();
+    public UIText portraitMore;
+    /// <summary>The building whose training queue is shown, or none.</summary>
     public Data data;
+    /// <summary>That building's production order when the panel was opened, or none.</summary>
     public OrderFabrication fabrication;
+    /// <summary>The queue length last drawn.</summary>
     public int fabricationQueueAmount;
-    public UIText communique;
+    public UIImage[] trainingImages = System.Array.Empty<UIImage>();
+    public Node trainingParent;
+    public UIImage trainingStateBelt;
+    public UIImage trainingBeltBack;
+    public UIText trainingText;
+
+    // ---- resources, messages, mission ----
     /// <summary>[0] minerals, [1] gas, [2] supply in use "/" limit.</summary>
     public UIText[] resources = System.Array.Empty<UIText>();
     /// <summary>The captions of <see cref="resources"/>, in the player's language.</summary>
     public UIText[] resourceLabels = System.Array.Empty<UIText>();
-    /// <summary>The dark panel under the resource line.</summary>
+    /// <summary>The panel under the resource line.</summary>
     public UIImage resourcesBackdrop;
-    /// <summary>The selection groups, the current one in brackets.</summary>
-    public UIText selectionText;
-    /// <summary>Shown exactly while the game is paused (the pause menu comes with the full HUD).</summary>
-    public UIText pauseText;
-    public Player player;
+    public UIImage pauseButton;
+    public UIText communique;
     public uint communiqueId;
-    /// <summary>Names of the definitions the current mission allows on the command panel.</summary>
-    public static string[] campaignLimits = System.Array.Empty<string>();
+    public UIText missionText;
+    /// <summary>The three achievement lines; each sits on its background image (<see cref="achievmentImages"/>).</summary>
+    public UIText[] achievmentTexts = System.Array.Empty<UIText>();
+    public UIImage[] achievmentImages = System.Array.Empty<UIImage>();
+    /// <summary>The background of an achievement not yet earned.</summary>
+    public Color colorNormal = new(0.16f, 0.19f, 0.23f, 0.9f);
+    /// <summary>The background of an earned one (the menu's colour of a completed mark).</summary>
+    public static Color colorComplete = new(0.2f, 0.55f, 0.25f, 0.95f);
+    public Node victoryObject;
+    public UIText victoryText;
 
-    bool groupActive, capabilityActive;
-    int selectionSignature = -1;
+    // ---- pause ----
+    public Node gameUI;
+    public Node popupMenu;
+    /// <summary>The pause menu's title.</summary>
+    public UIText pauseText;
+    /// <summary>Resume, restart, quit.</summary>
+    public UIImage[] menuButtons = System.Array.Empty<UIImage>();
+
+    public Player player;
+    /// <summary>Names of the definitions the current mission allows on the command panel; none outside a mission, where every one is offered.</summary>
+    public static string[] campaignLimits;
+
+    public HudLayout layout;
 
     protected override void OnStart()
     {
-        if (!communique.Alive()) HudLayout.Build(this);
+        if (!communique.Alive()) layout = HudLayout.Build(this);
     }
 
     protected override void OnUpdate()
     {
-        HudLayout.Anchor(this);
+        layout?.Anchor();
+        HudPointer.Track();
+        if (!Info.controlBlock)
+        {
+            int slot = HudHotkeys.Pressed();
+            if (slot >= 0) SlotPress(slot);
+        }
         SelectionRefreshTry();
+        PortraitHealth();
     }
 
-    // ---- command panel ----
-
-    /// <summary>Makes group <paramref name="id"/> current (an index outside the groups keeps group 0).</summary>
-    public void CapabilityUpdate(int id)
+    /// <summary>Hides the command panel, the information panel and the group panel.</summary>
+    public void Reset()
     {
-        if (!player.Alive() || player.groups.Count == 0)
-        {
-            CapabilityCommon(false);
-            InformationEnd();
-            return;
-        }
-        player.groupId = id >= 0 && id < player.groups.Count ? id : 0;
-        player.capabilities = player.ArmyGroupCurrent().statistic.capabilities;
-        capabilityActive = player.capabilities.Length > 0;
-        var codes = new byte[player.capabilities.Length];
-        for (int k = 0; k < codes.Length; k++) codes[k] = player.capabilities[k].Check(player);
-        if (Library.control.Alive()) Library.control.checkResults = codes;
-        SelectionRefresh();
+        CapabilityCommon(false);
+        InformationEnd();
+        GroupEnd();
     }
 
-    public void CapabilityUpdateNew() { }
+    // ---- pointer hover ----
 
-    /// <summary>The rally-point choice: the panel offers only the cancel entry.</summary>
-    public void CapabilityCancel()
+    UIImage hovered;
+    Color hoveredColor;
+
+    /// <summary>The pointer came onto a HUD button: it lights up until the pointer leaves.</summary>
+    public void PointerEnter(UIImage image)
     {
-        if (Library.control.Alive()) Library.control.checkResults = new byte[] { 0 };
+        PointerExit();
+        if (!image.Alive()) return;
+        hovered = image;
+        hoveredColor = image.color;
+        image.color = HudStyle.HoverFill;
     }
 
-    public void CapabilityCommon(bool result) => capabilityActive = result;
-
-    public bool IsCapabilityActive() => capabilityActive;
-
-    public void InformationUpdate(int id)
+    public void PointerExit()
     {
-        if (player.Alive() && id >= 0 && id < player.capabilities.Length) capabilityInformation = player.capabilities[id];
-    }
-
-    public void InformationEnd() => capabilityInformation = null;
-
-    // ---- groups and training ----
-
-    public void GroupStart()
-    {
-        groupActive = true;
-        GroupUpdate();
-    }
-
-    public void GroupUpdate() => SelectionRefresh();
-
-    public void GroupEnd() => groupActive = false;
-
-    public bool IsGroupActive() => groupActive;
-
-    /// <summary>Opens the training state for a single selected producing building.</summary>
-    public void TrainingStart(Data data)
-    {
-        if (!data.Alive() || !data.IsFabricating() || !player.Alive() || !player.IsGroupMembershipContainsOne())
-        {
-            TrainingEnd();
-            return;
-        }
-        this.data = data;
-        fabrication = data.order as OrderFabrication;
-        fabricationQueueAmount = fabrication?.QueueCount ?? 0;
-    }
-
-    public void TrainingEnd()
-    {
-        data = null;
-        fabrication = null;
-    }
-
-    // ---- resources, messages, pause ----
-
-    public void ResourcesUpdate(Price price, byte limit)
-    {
-        if (resources.Length < 3) return;
-        resources[0].text = price.mineral.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        resources[1].text = price.gas.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        resources[2].text = price.supply + "/" + limit;
-    }
-
-    /// <summary>Shows the message at once; it holds 2 s of game time and fades over about 1 s. A newer message takes over.</summary>
-    public void Communique(string message)
-    {
-        if (!communique.Alive()) return;
-        communique.text = message;
-        StartRoutine(CommuniqueFade());
-    }
-
-    IEnumerator CommuniqueFade()
-    {
-        uint n = ++communiqueId;
-        var c = communique.color;
-        communique.color = new Color(c.r, c.g, c.b, 1f);
-        yield return Wait.Seconds(2f);
-        float o = 1f;
-        while (true)
-        {
-            yield return Wait.EndOfFrame;
-            if (communiqueId != n || !communique.Alive()) yield break;
-            communique.color = new Color(c.r, c.g, c.b, o);
-            o -= Time.deltaTime;
-            if (o <= 0f) break;
-        }
-        // the last step leaves up to a frame's worth of opacity: clear it
-        communique.color = new Color(c.r, c.g, c.b, 0f);
-    }
-
-    public void PopupMenuStatus()
-    {
-        if (pauseText.Alive()) pauseText.node.SetActive(Info.pause);
-    }
-
-    public void AchievementColor() { }
-
-    // ---- the selection line ----
-
-    // members leave one by one without always telling the HUD: redraw when the counts change
-    void SelectionRefreshTry()
-    {
-        if (player.Alive() && SelectionSignature() != selectionSignature) SelectionRefresh();
-    }
-
-    int SelectionSignature()
-    {
-        int signature = player.groupId * 7919 + player.groups.Count * 31;
-        foreach (var g in player.groups) signature = signature * 17 + g.group.Count;
-        return signature;
-    }
-
-    void SelectionRefresh()
-    {
-        if (!player.Alive() || !selectionText.Alive()) return;
-        selectionText.text = SelectionLine(player);
-        selectionSignature = SelectionSignature();
-    }
-
-    /// <summary>"Marine ×3   [Robotnik ×2]": one entry per group, the current one in brackets.</summary>
-    public static string SelectionLine(Contender side)
-    {
-        if (side.groups.Count == 0) return "";
-        var parts = new List<string>();
-        for (int i = 0; i < side.groups.Count; i++)
-        {
-            var g = side.groups[i];
-            var name = string.IsNullOrEmpty(g.statistic.nameGame) ? g.statistic.Name : g.statistic.nameGame;
-            var entry = g.group.Count > 1 ? name + " ×" + g.group.Count : name;
-            parts.Add(i == side.groupId && side.groups.Count > 1 ? "[" + entry + "]" : entry);
-        }
-        return string.Join("   ", parts);
+        if (hovered.Alive()) hovered.color = hoveredColor;
+        hovered = null;
     }
 }

@@ -37,6 +37,15 @@ public partial class Control : Behaviour
     /// <summary>Whether frames without touches read the mouse and keyboard.</summary>
     public bool mouseEnabled = true;
     public readonly DesktopControls desktop = new();
+    /// <summary>The wheel's zoom, the middle-button pan and the centring keys.</summary>
+    public readonly CameraControls view = new();
+    public readonly HoverMarker hover = new();
+
+    /// <summary>
+    /// How far the camera stands above the map: the design's −<see cref="CameraZ"/> up close, up to
+    /// <see cref="CameraFarDistance"/> when zoomed out. The camera's z is always minus this.
+    /// </summary>
+    public float cameraDistance = -CameraZ;
 
     public void Beginning()
     {
@@ -71,12 +80,20 @@ public partial class Control : Behaviour
     protected override void OnUpdate()
     {
         if (cameraScreen.x != Screen.width || cameraScreen.y != Screen.height) CameraPosition(Vector3.Zero);
+        // the bars answer Alt and the selection also while the game is paused
+        Data.BarsFrame(player, Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt));
         if (Info.controlBlock) return;
         int touches = Input.touchCount;
         if (touches == 2) TwoFingers();
         else if (touches == 1) OneFinger();
         else if (okres > 0) okres--;
-        if (touches == 0 && mouseEnabled && Input.mousePresent && player.Alive()) desktop.Frame(this);
+        if (touches == 0 && mouseEnabled && Input.mousePresent && player.Alive())
+        {
+            desktop.Frame(this);
+            view.Frame(this);
+            hover.Frame(this, Input.pointerPosition);
+        }
+        view.Glide(this);
         if (cameraMovement.Length() > 0.01f)
         {
             cameraMovement *= 0.93f;
@@ -96,7 +113,8 @@ public partial class Control : Behaviour
             okres = 4;
             float f = frame / t.deltaTime;
             if (f == 0f || float.IsNaN(f) || float.IsInfinity(f)) f = 0.1f;
-            var m = new Vector3(v.X * f * -20f, v.Y * f * -20f, 0f);
+            // zoomed out, the same finger moves the map as far on the screen as up close
+            var m = new Vector3(v.X * f * -20f, v.Y * f * -20f, 0f) * ZoomFactor;
             cameraMovement = m;
             CameraPosition(m);
             return;
@@ -161,32 +179,138 @@ public partial class Control : Behaviour
 
     // ---- camera ----
 
-    /// <summary>Moves the camera, kept within <see cref="CameraLimits"/> at its fixed height.</summary>
+    /// <summary>The camera's distance over the near view's: 1 up close; a finger's pan scales by it, so the ground keeps pace with the finger.</summary>
+    public float ZoomFactor => cameraDistance / -CameraZ;
+
+    /// <summary>Moves the camera, kept within <see cref="CameraLimits"/> at its current height.</summary>
     public void CameraPosition(Vector3 delta)
     {
         if (GameCamera == null) return;
         cameraScreen = new Point(Screen.width, Screen.height);
-        var (min, max) = CameraLimits(cameraPositionMax, CameraHalfView(camera), cameraMapSize);
+        cameraDistance = Math.Clamp(cameraDistance, -CameraZ, CameraFarDistance(camera, cameraMapSize));
+        var (min, max) = CameraLimits(cameraPositionMax, CameraHalfView(camera, cameraDistance), cameraMapSize);
         var p = cameraTransform.position + delta;
         p.X = MathF.Max(min.X, MathF.Min(p.X, max.X));
         p.Y = MathF.Max(min.Y, MathF.Min(p.Y, max.Y));
-        p.Z = CameraZ;
+        p.Z = -cameraDistance;
         cameraTransform.position = p;
     }
 
-    /// <summary>Half the width and height of the ground the camera shows, looking straight down from its height.</summary>
-    public static Vector2 CameraHalfView(Camera camera)
+    /// <summary>
+    /// Brings the camera to <paramref name="distance"/> above the map (held within the near and far
+    /// views), keeping the map point under <paramref name="screen"/> where it is on the screen: the
+    /// camera slides along the line from that point through itself. At the map's edges the limits may
+    /// then move the view a little.
+    /// </summary>
+    public void CameraZoomAt(float distance, Vector2 screen)
     {
-        float half = -CameraZ * MathF.Tan(camera.fieldOfView * 0.5f * Rotation.Deg2Rad);
-        return new Vector2(half * camera.aspect, half);
+        if (GameCamera == null) return;
+        distance = Math.Clamp(distance, -CameraZ, CameraFarDistance(camera, cameraMapSize));
+        var eye = cameraTransform.position;
+        var anchor = GroundPoint(screen) ?? new Vector3(eye.X, eye.Y, 0f);
+        float k = eye.Z != 0f ? -distance / eye.Z : 1f;
+        var moved = anchor + (eye - anchor) * k;
+        cameraDistance = distance;
+        CameraPosition(moved - eye);
+    }
+
+    /// <summary>Where the ray through a screen point meets the map's plane (z 0); none when it runs parallel or away.</summary>
+    public Vector3? GroundPoint(Vector2 screen)
+    {
+        if (GameCamera == null) return null;
+        var ray = camera.ScreenPointToRay(screen);
+        if (MathF.Abs(ray.direction.Z) < 1e-6f) return null;
+        float t = -ray.origin.Z / ray.direction.Z;
+        return t > 0 ? ray.GetPoint(t) : null;
     }
 
     /// <summary>
+    /// The camera's first view of a map: over <paramref name="at"/>, as the map places it (the limits
+    /// wait for the first move), zoomed out just far enough to frame every building the player starts
+    /// with, or the near view without one.
+    /// </summary>
+    public void CameraStart(Vector2 at)
+    {
+        if (GameCamera == null) return;
+        cameraDistance = Math.Clamp(FramingDistance(camera, at, player.Alive() ? player.armyBuilding : null),
+            -CameraZ, CameraFarDistance(camera, cameraMapSize));
+        view.Settle(cameraDistance);
+        cameraTransform.position = new Vector3(at, -cameraDistance);
+    }
+
+    /// <summary>The margin, in cells, kept between a framed building and the window's edge.</summary>
+    public const float FramingMargin = 1f;
+
+    /// <summary>How high a camera over <paramref name="at"/> must stand to show every one of <paramref name="buildings"/> whole, with a margin.</summary>
+    public static float FramingDistance(Camera camera, Vector2 at, IEnumerable<Data> buildings)
+    {
+        float distance = 0f, tan = TanHalfView(camera);
+        if (buildings == null) return distance;
+        foreach (var b in buildings)
+        {
+            if (!b.Alive() || b.statistic == null) continue;
+            var p = b.Position();
+            float reach = b.statistic.gridSize * 0.5f + FramingMargin;
+            float dx = MathF.Abs(p.X - at.X) + reach, dy = MathF.Abs(p.Y - at.Y) + reach;
+            distance = MathF.Max(distance, MathF.Max(dx / (tan * camera.aspect), dy / tan));
+        }
+        return distance;
+    }
+
+    /// <summary>The middle of the player's buildings (of all of them, the command centres and the rest alike); none without one.</summary>
+    public static Vector2? BaseCentre(Player player)
+    {
+        if (!player.Alive()) return null;
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (var b in player.armyBuilding)
+        {
+            if (!b.Alive()) continue;
+            var p = new Vector2(b.Position().X, b.Position().Y);
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        return min.X <= max.X ? (min + max) / 2 : null;
+    }
+
+    static float TanHalfView(Camera camera) => MathF.Tan(camera.fieldOfView * 0.5f * Rotation.Deg2Rad);
+
+    /// <summary>Half the width and height of the ground the camera shows, looking straight down from the near view's height.</summary>
+    public static Vector2 CameraHalfView(Camera camera) => CameraHalfView(camera, -CameraZ);
+
+    /// <summary>Half the width and height of the ground the camera shows, looking straight down from <paramref name="distance"/>.</summary>
+    public static Vector2 CameraHalfView(Camera camera, float distance)
+    {
+        float half = distance * TanHalfView(camera);
+        return new Vector2(half * camera.aspect, half);
+    }
+
+    /// <summary>The far view shows this many cells across a window of <see cref="FarAspect"/>.</summary>
+    public const float FarCellsAcross = 40f;
+    public const float FarAspect = 16f / 9f;
+
+    /// <summary>
+    /// How high the camera may go: until <see cref="FarCellsAcross"/> cells show across a 16:9 window
+    /// (the same height for any window), and no higher than the map allows, where the view would
+    /// take in more than the map's width or height; never below the near view.
+    /// </summary>
+    public static float CameraFarDistance(Camera camera, Point map)
+    {
+        float tan = TanHalfView(camera);
+        float far = FarCellsAcross * 0.5f / (tan * FarAspect);
+        if (map.x > 0 && map.y > 0)
+            far = MathF.Min(far, MathF.Min(map.x * 0.5f / (tan * camera.aspect), map.y * 0.5f / tan));
+        return MathF.Max(far, -CameraZ);
+    }
+
+    /// <summary>The far limit for this camera on the current map.</summary>
+    public float CameraFar => GameCamera == null ? -CameraZ : CameraFarDistance(camera, cameraMapSize);
+
+    /// <summary>
     /// Where the camera's centre may go: the design's limits (x 6 … <paramref name="max"/>.x, y 0 …
-    /// <paramref name="max"/>.y), tightened wherever the view, as wide as the window's shape makes it,
-    /// would show ground past the map's edge (the cells span −0.5 … size − 0.5). On an axis where the
-    /// view is wider than the map, the view stands over the map's middle. Without a map only the
-    /// design's limits hold, the lower winning.
+    /// <paramref name="max"/>.y), tightened wherever the view, as wide as the window's shape and the
+    /// zoom make it, would show ground past the map's edge (the cells span −0.5 … size − 0.5). On an
+    /// axis where the view is wider than the map, the view stands over the map's middle. Without a
+    /// map only the design's limits hold, the lower winning.
     /// </summary>
     public static (Vector2 min, Vector2 max) CameraLimits(Point max, Vector2 halfView, Point map)
     {
@@ -235,8 +359,8 @@ public partial class Control : Behaviour
         return Physics.Raycast(camera.ScreenPointToRay(point), out hit, float.PositiveInfinity, mask);
     }
 
-    /// <summary>Whether a HUD widget lies under the pointer (the first touch on a touch screen).</summary>
-    public static bool PointerOverUI() => UIEvents.IsOverWidget(UIEvents.PointerPosition);
+    /// <summary>Whether the pointer (the first touch on a touch screen) belongs to the HUD: over a widget, or a mouse press that began on one.</summary>
+    public static bool PointerOverUI() => HudPointer.Blocks();
 
     // ---- mouse ----
 

@@ -99,7 +99,7 @@ public sealed class ScriptFile
             if (v.Length < min || v.Length > max)
                 throw new FormatException($"'{verb}' takes {(min == max ? min.ToString(CultureInfo.InvariantCulture) : $"{min} to {max}")} values, not {v.Length}");
         }
-        if (world && verb is not ("tap" or "drag" or "twofinger" or "click" or "move" or "mousedrag"))
+        if (world && verb is not ("tap" or "drag" or "twofinger" or "click" or "move" or "mousedrag" or "wheel"))
             throw new FormatException($"{Quote(verb)} takes no world point");
         switch (verb)
         {
@@ -148,6 +148,13 @@ public sealed class ScriptFile
                     var at = P(0);
                     return () => { if (ScreenPoint(at, line) is { } s) frames.MoveMouse(s); };
                 }
+            case "wheel":
+                {
+                    Arity(3, 3);
+                    var at = P(0);
+                    int notches = Notches(v[2]);
+                    return () => { if (ScreenPoint(at, line) is { } s) frames.Wheel(s, notches); };
+                }
             case "key":
                 {
                     Arity(1, 2);
@@ -188,6 +195,22 @@ public sealed class ScriptFile
                     int frames = Count(v, 0, 1);
                     return () => this.frames.Wait(frames);
                 }
+            case "panel":
+                {
+                    // presses a command-panel slot by its key (or clicks a training-queue item), then gives it a frame:
+                    // through the input, as a player does, so a recording of the run holds it
+                    Arity(1, 2);
+                    bool cancel = v[0].Equals("cancel", StringComparison.OrdinalIgnoreCase);
+                    if (!cancel) Arity(1, 1);
+                    int slot = cancel ? (v.Length > 1 ? Slot(v[1]) : 0) : Slot(v[0]);
+                    return () =>
+                    {
+                        if (cancel) this.frames.Click(ButtonPoint("Queue " + slot, line), 0);
+                        // a slot past the panel's last one has no key and does nothing, as before
+                        else if (slot < HudHotkeys.Keys.Length) this.frames.Key(HudHotkeys.Keys[slot], 1);
+                        this.frames.Wait(1);
+                    };
+                }
             default: throw new FormatException($"unknown command {Quote(w[0])}");
         }
     }
@@ -208,6 +231,24 @@ public sealed class ScriptFile
             throw new FormatException($"{Quote(word)} frames are more than the {MaxFrames} (an hour) one command may take");
         return int.Parse(word, CultureInfo.InvariantCulture);
     }
+
+    /// <summary>Wheel notches: a whole number other than 0, up (positive) zooming in, at most <see cref="MaxFrames"/> either way (a notch a frame).</summary>
+    static int Notches(string word)
+    {
+        var digits = word.StartsWith('-') || word.StartsWith('+') ? word[1..] : word;
+        if (digits.Length == 0 || !digits.All(char.IsAsciiDigit) || digits.TrimStart('0').Length == 0)
+            throw new FormatException($"{Quote(word)} is not a whole number of wheel notches other than 0");
+        if (digits.TrimStart('0').Length > 9 || int.Parse(digits, CultureInfo.InvariantCulture) > MaxFrames)
+            throw new FormatException($"{Quote(word)} notches are more than the {MaxFrames} (a notch a frame, an hour) one command may take");
+        int n = int.Parse(digits, CultureInfo.InvariantCulture);
+        return word.StartsWith('-') ? -n : n;
+    }
+
+    /// <summary>A slot number: 0 or more, counted from the panel's first entry.</summary>
+    static int Slot(string word) =>
+        word.Length > 0 && word.Length <= 3 && word.All(char.IsAsciiDigit)
+            ? int.Parse(word, CultureInfo.InvariantCulture)
+            : throw new FormatException($"{Quote(word)} is not a slot number (0, 1, 2 …) nor 'cancel'");
 
     /// <summary>A word of the script as a message shows it: quoted, and cut short when long.</summary>
     static string Quote(string word) => word.Length > 24 ? $"'{word[..24]}…'" : $"'{word}'";

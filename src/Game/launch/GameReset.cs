@@ -37,8 +37,10 @@ public static class GameReset
         Layer.armyGround = Layer.armyAir = Layer.army = Layer.buildBlock = Layer.click = Layer.detection = Layer.resource = 0;
         GameMaster.language = 0;
         GameMaster.difficulty = 1;
+        GameSpeed.step = GameSpeed.Normal;
         Device.screenHalf = default;
         UI.campaignLimits = System.Array.Empty<string>();
+        Campaign.Reset();
         DesktopControls.cursor = CursorKind.Normal;
         DesktopControls.edgeScrolling = false;
 

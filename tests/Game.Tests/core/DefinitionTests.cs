@@ -113,7 +113,9 @@ public class DefinitionTests
         Assert.Same(b.buildingInfo, c.buildingInfo);
         Assert.Same(b.health, c.health);
         Assert.Same(template, c.template);
-        Assert.Equal((3, 1.5f, 2f, 0), ((int)c.gridSize, c.extent, c.size, c.groupId));
+        Assert.Equal((3, 1.5f, 2f), ((int)c.gridSize, c.extent, c.size));
+        // the copy is a kind of its own: never in the selection group of its source
+        Assert.NotEqual(b.groupId, c.groupId);
     }
 
     [Fact]

@@ -193,14 +193,6 @@ public class GestureTests
         Library.control.CameraPosition(new Vector3(3, 3, 0));
         Assert.Equal(new Vector3(4.5f, 4.5f, -9), Library.control.cameraTransform.position);
     }
-
-    /// <summary>The window's size for a while: tests share the engine's one screen.</summary>
-    sealed class ScreenSize : IDisposable
-    {
-        readonly int width = Screen.width, height = Screen.height;
-        public ScreenSize(int w, int h) { Screen.width = w; Screen.height = h; }
-        public void Dispose() { Screen.width = width; Screen.height = height; }
-    }
 }
 
 /// <summary>A command-panel entry that counts its presses.</summary>

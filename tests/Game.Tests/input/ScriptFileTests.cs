@@ -19,6 +19,10 @@ public class ScriptFileTests
     [InlineData("key Hyperspace", "'Hyperspace' is not a key")]
     [InlineData("key world 2", "'key' takes no world point")]
     [InlineData("wait -1", "a wait cannot be negative")]
+    [InlineData("wheel 1 2", "'wheel' takes 3 values, not 2")]
+    [InlineData("wheel 1 2 0", "'0' is not a whole number of wheel notches other than 0")]
+    [InlineData("wheel 1 2 1.5", "'1.5' is not a whole number of wheel notches other than 0")]
+    [InlineData("wheel 1 2 -108001", "'-108001' notches are more than the 108000 (a notch a frame, an hour) one command may take")]
     [InlineData("tap world 1 NaN", "'NaN' is not a number")]
     [InlineData("tap 1 1e39", "'1e39' is not a number")]
     // an hour a command: 108 000 frames, 3 600 seconds

@@ -13,7 +13,11 @@ public static class PlayerWorld
     public const int UnitGroundLayer = 8, UnitAirLayer = 9, BuildingGroundLayer = 10, ResourceLayer = 12;
     public static readonly Material Green = new("Green", Color.Green);
 
-    public static TestWorld Start(int size = 30, Action<TestWorld> configure = null)
+    /// <summary>
+    /// The map's input is tested with the HUD's panels put away (a click meant for a unit must not
+    /// land on the selection panel); the HUD's own tests keep them with <paramref name="hud"/>.
+    /// </summary>
+    public static TestWorld Start(int size = 30, Action<TestWorld> configure = null, bool hud = false)
     {
         var w = new TestWorld(t =>
         {
@@ -36,6 +40,7 @@ public static class PlayerWorld
             configure?.Invoke(t);
         }).Start();
         Library.stock.selectionSprite = Node.CreateTemplate("Ring");
+        if (!hud && Library.ui.gameUI.Alive()) Library.ui.gameUI.SetActive(false);
         return w;
     }
 

@@ -7,34 +7,33 @@ namespace Outpost.Game.Tests;
 [Collection("Game")]
 public class SelectionRingTests
 {
-    // the camera looks down +z from z = −9: nearer the camera is a smaller z
-    static float Top(Node terrainRun) => terrainRun.position.Z - terrainRun.localScale.Z / 2;
-
     static IEnumerable<Node> Tree(Node n) => n.Children.SelectMany(Tree).Prepend(n);
 
-    static IEnumerable<Node> Planks() =>
-        from scene in SceneManager.LoadedScenes
-        from root in scene.RootNodes
-        from n in Tree(root)
-        where n.name == "Bridge" && n.Parent?.name == "Terrain" && n.GetComponent<MeshRenderer>() != null
-        select n;
+    static TerrainRenderer Terrain() =>
+        (from scene in SceneManager.LoadedScenes
+         from root in scene.RootNodes
+         from n in Tree(root)
+         let t = n.GetComponent<TerrainRenderer>()
+         where t != null
+         select t).Single();
 
+    // the camera looks down +z: nearer the camera is a smaller z; the ground and the crossings' decks lie at z 0
     [Theory]
     [InlineData("Marine")]
     [InlineData("Robotnik")]
     [InlineData("Czolg")]
-    public void A_selected_unit_on_a_bridge_keeps_its_ring_above_the_planks(string kind)
+    public void A_selected_unit_on_a_crossing_keeps_its_ring_above_the_deck_and_its_own_shadow(string kind)
     {
         GameStart.Run("sandbox", frames: 1);
-        var planks = Planks().ToList();
-        Assert.NotEmpty(planks);
-        float plankTop = planks.Min(Top);
+        Assert.Equal(Surface.Crossing, Terrain().At(36, 37));
 
         var unit = Library.player.armyUnit.First(d => d.statistic.Name == kind);
         unit.node.position = new Vector3(36.5f, 37f, 0f);
         Library.player.ArmySelection(new[] { unit });
         var ring = unit.selectionSprite.GetComponentInChildren<SpriteRenderer>();
+        var shadow = unit.node.GetComponentsInChildren<SpriteRenderer>().Single(s => s.sprite == Sprite.Shadow);
         Assert.NotNull(ring);
-        Assert.True(ring.node.position.Z < plankTop, $"the {kind}'s ring lies at z {ring.node.position.Z}, under the planks' top at {plankTop}");
+        Assert.True(shadow.node.position.Z < 0f, $"the {kind}'s shadow lies at z {shadow.node.position.Z}, in the deck");
+        Assert.True(ring.node.position.Z < shadow.node.position.Z, $"the {kind}'s ring lies at z {ring.node.position.Z}, under its shadow at {shadow.node.position.Z}");
     }
 }

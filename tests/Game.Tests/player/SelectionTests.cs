@@ -113,14 +113,14 @@ public class SelectionTests
     }
 
     [Fact]
-    public void The_selection_line_names_each_group_with_its_count_and_marks_the_current_one()
+    public void The_selection_line_names_the_current_group_with_its_count()
     {
         var marines = new[] { w.Spawn(w.marine, w.Player, 5, 5), w.Spawn(w.marine, w.Player, 6, 5) };
         var worker = w.Spawn(w.worker, w.Player, 7, 5);
         w.Player.ArmySelection(new[] { marines[0], marines[1], worker });
-        Assert.Equal("[Marine ×2]   Robotnik", UI.SelectionLine(w.Player));
+        Assert.Equal("Marine ×2", UI.SelectionLine(w.Player));
         Library.control.GroupChoose(1);
-        Assert.Equal("Marine ×2   [Robotnik]", Library.ui.selectionText.text);
+        Assert.Equal("Robotnik", Library.ui.selectionText.text);
     }
 
     [Fact]

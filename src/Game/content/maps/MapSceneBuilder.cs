@@ -20,49 +20,29 @@ public static class MapSceneBuilder
         sceneryTemplates.Clear();
     }
 
-    static readonly Material GroundLook = new("Ground", new Color(0.36f, 0.42f, 0.3f));
-    static readonly Material RoughLook = new("Rough", new Color(0.42f, 0.4f, 0.3f));
-    static readonly Material WaterLook = new("Water", new Color(0.16f, 0.3f, 0.5f)) { emission = new Color(0.02f, 0.05f, 0.1f) };
-    static readonly Material BridgeLook = new("Bridge", new Color(0.5f, 0.38f, 0.24f));
-
     /// <summary>
-    /// The ground as runs of like cells, row by row: flat tiles for ground,
-    /// rough ground and water, raised planks for bridges, blocks for rock.
+    /// The ground as one terrain renderer over the map's cells, each of the surface its row gives:
+    /// the host draws open and rough ground, water, rock and crossings each in its own look.
     /// </summary>
     public static Node BuildTerrain(MapData m, Node parent = null)
     {
         var root = new Node("Terrain");
         if (parent != null) root.SetParent(parent, false);
+        var cells = new Surface[m.width * m.height];
         for (int y = 0; y < m.height; y++)
-        {
-            int x = 0;
-            while (x < m.width)
-            {
-                var kind = m.TerrainAt(x, y);
-                int end = x;
-                while (end + 1 < m.width && m.TerrainAt(end + 1, y) == kind) end++;
-                Run(root, kind, x, end, y);
-                x = end + 1;
-            }
-        }
+            for (int x = 0; x < m.width; x++) cells[y * m.width + x] = SurfaceOf(m.TerrainAt(x, y));
+        root.AddComponent<TerrainRenderer>().Set(m.width, m.height, cells);
         return root;
     }
 
-    static void Run(Node root, TerrainKind kind, int x0, int x1, int y)
+    public static Surface SurfaceOf(TerrainKind kind) => kind switch
     {
-        float length = x1 - x0 + 1, cx = (x0 + x1) / 2f;
-        var (shape, material, height) = kind switch
-        {
-            TerrainKind.Rock => (Primitive.Box, Palette.Rock, 0.7f + 0.25f * ((x0 * 7 + y * 13) % 3)),
-            TerrainKind.Bridge => (Primitive.Box, BridgeLook, 0.08f),
-            TerrainKind.Water => (Primitive.Plane, WaterLook, 0f),
-            TerrainKind.Rough => (Primitive.Plane, RoughLook, 0f),
-            _ => (Primitive.Plane, GroundLook, 0f),
-        };
-        var n = new Node(kind.ToString()) { localPosition = new Vector3(cx, y, -height / 2), localScale = new Vector3(length, 1, shape == Primitive.Plane ? 1 : height) };
-        n.SetParent(root, false);
-        n.AddComponent(new MeshRenderer { shape = shape, material = material });
-    }
+        TerrainKind.Rough => Surface.Rough,
+        TerrainKind.Bridge => Surface.Crossing,
+        TerrainKind.Rock => Surface.Rock,
+        TerrainKind.Water => Surface.Water,
+        _ => Surface.Ground,
+    };
 
     /// <summary>
     /// One site node per lode, in file order, under a "Lodes" node: each turned

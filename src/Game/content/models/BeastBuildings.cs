@@ -8,7 +8,7 @@ namespace Outpost.Game.Content.Models;
 static class BeastBuildings
 {
     static ModelFrame Frame(string kind, sbyte grid, float extent, float barSize) =>
-        new(kind, ContentLayers.BuildingGround, new KindLook(grid, extent, grid * 1.25f, barSize, false), building: true);
+        new(kind, ContentLayers.BuildingGround, new KindLook(grid, extent, grid * 1.25f, barSize, false), building: true) { squareShadow = false };
 
     public static ModelTemplate Gniazdo()
     {

@@ -92,7 +92,8 @@ static class Infantry
         Ball(h.head, "Hardhat", At(0, 0, 0.05f), new Vector3(0.3f, 0.3f, 0.2f), Palette.Hazard);
         Part(h.head, "HatBrim", Primitive.Cylinder, At(0, -0.02f, 0.02f), new Vector3(0.36f, 0.02f, 0.38f), Palette.Hazard, Upright);
         Ball(h.head, "Lamp", At(0, -0.15f, 0.07f), new Vector3(0.07f, 0.05f, 0.07f), Palette.Light);
-        Box(h.torso, "Pack", At(0, 0.19f, 0.22f), new Vector3(0.34f, 0.16f, 0.34f), Palette.DarkSteel);
+        // the pack on the back is what shows from above: it carries the owner's colour
+        f.Team(Box(h.torso, "Pack", At(0, 0.19f, 0.22f), new Vector3(0.34f, 0.16f, 0.34f), Palette.Team));
         Column(h.torso, "Exhaust", At(0.1f, 0.22f, 0.38f), 0.06f, 0.16f, Palette.Gunmetal);
         // the drill points forward; sparks fly from its tip while mining
         Part(h.weapon, "Drill", Primitive.Cone, At(0, -0.2f, 0.01f), new Vector3(0.13f, 0.34f, 0.13f), Palette.Steel, new Vector3(180, 0, 0));

@@ -18,6 +18,7 @@ public static class MapObjects
         foreach (var (x, y, h, lean) in crystals)
             Spike(root, "Crystal" + i++, At(x, y, 0.1f), 0.26f, h, i % 2 == 0 ? Palette.Mineral : Palette.MineralDark, new Vector3(-90 + lean, 0, lean * 2));
         AddCollider(root, new Vector3(1f, 1f, 0.9f));
+        ModelFrame.Shadow(root, 1f, 0.85f, 0.9f, square: false);
         return root;
     }
 
@@ -42,6 +43,7 @@ public static class MapObjects
         anim.AddClip(steam);
         anim.playOnStart = "stand";
         AddCollider(root, new Vector3(2.6f, 2.6f, 0.5f));
+        ModelFrame.Shadow(root, 2.4f, 2.4f, 0.5f, square: false);
         return root;
     }
 
@@ -84,6 +86,8 @@ public static class MapObjects
             default:
                 throw new ArgumentException($"unknown scenery kind '{kind}'", nameof(kind));
         }
+        float tall = kind switch { "tree" => 1.4f, "crystal" => 1f, "ruin" => 0.8f, _ => 0.6f };
+        ModelFrame.Shadow(root, 0.95f * s, 0.9f * s, tall * s, square: false);
         return root;
     }
 }

@@ -34,7 +34,8 @@ public static class MapTemplateBuilder
         init.lodes = sites.Children.Select(site => new LodeSerializable(site)).ToArray();
         for (int i = 0; i < init.lodes.Length; i++)
             init.lodes[i].AmountsFrom(data.lodes[i].minerals.Select(r => r.amount).ToList(), data.lodes[i].gas.Select(r => r.amount).ToList());
-        MapSceneBuilder.BuildScenery(data, root);
+        var scenery = MapSceneBuilder.BuildScenery(data, root);
+        MissionBuilder.Build(data, root, scenery);
         return root;
     }
 

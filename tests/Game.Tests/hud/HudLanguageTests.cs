@@ -1,6 +1,6 @@
 using Outpost.Engine;
 
-namespace Outpost.Game.Tests;
+namespace Outpost.Game.Tests.Hud;
 
 /// <summary>The HUD's words in the player's language, from the shipped texts and from damaged ones.</summary>
 [Collection("Game")]
@@ -35,12 +35,12 @@ public class HudLanguageTests
             Directory.CreateDirectory(Path.Combine(folder, "texts"));
             File.WriteAllText(Path.Combine(folder, "texts", "hud.pl.txt"), "Minerały\n\n");
             Assets.root = folder;
-            Assert.Equal(new[] { "Minerały", "Gas", "Supply", "Paused" }, HudTexts.Words(2));
+            Assert.Equal(HudTexts.EnglishWords.Skip(1).Prepend("Minerały"), HudTexts.Words(2));
             Assert.Contains(log, l => l.StartsWith("error: ") && l.Contains("hud.pl.txt, line 2:") && l.Contains("\"Gas\""));
             Assert.Contains(log, l => l.Contains("hud.pl.txt, line 4:"));
 
             log.Clear();
-            Assert.Equal(new[] { "Minerals", "Gas", "Supply", "Paused" }, HudTexts.Words(1));
+            Assert.Equal(HudTexts.EnglishWords, HudTexts.Words(1));
             Assert.Contains(log, l => l.StartsWith("error: ") && l.Contains("hud.ru"));
         }
         finally

@@ -1,0 +1,145 @@
+using Outpost.Desktop.Rendering;
+using Outpost.Engine;
+using Outpost.Game;
+using Outpost.Game.Launch;
+using Raylib_cs;
+
+namespace Outpost.Desktop.Tests;
+
+/// <summary>
+/// Every text the HUD can show, in each language, measured with the game's font as the window
+/// draws it: each must lie inside its box.
+/// </summary>
+[Collection("Engine")]
+public class HudTextFitTests
+{
+    static readonly string[] WinOnHard = ["Win on hard difficulty level", "Победить на жестком уровне сложности", "Wygraj na trudnym poziomie"];
+
+    [SkippableTheory]
+    [InlineData(0, 1280, 720)]
+    [InlineData(1, 1280, 720)]
+    [InlineData(2, 1280, 720)]
+    [InlineData(0, 1920, 1080)]
+    [InlineData(1, 1920, 1080)]
+    [InlineData(2, 1920, 1080)]
+    public void Every_hud_text_fits_its_box(byte language, int width, int height)
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+            "No display (DISPLAY is unset): measuring with the game's font needs a window, for example under xvfb-run.");
+        Runtime.Reset();
+        Runtime.rethrowExceptions = true;
+        Log.toConsole = false;
+        Info.missions = null;
+        Info.pause = Info.story = Info.controlBlock = false;
+        var host = new HeadlessHost(1f / 30f, width, height);
+        GameLaunch.Start(new GameOptions { map = "sandbox", language = language });
+        host.Frames(2);
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(width, height, "text fit");
+        var faults = new List<string>();
+        try
+        {
+            using var fit = new TextFit();
+            void Check(UIText text, string what)
+            {
+                if (text == null || string.IsNullOrEmpty(text.text)) return;
+                if (!fit.Fits(text))
+                {
+                    var (w, h, box) = fit.Extent(text);
+                    faults.Add($"{what} '{text.text.Replace("\n", "\\n")}' needs {w:0}×{h:0} in {box.X:0}×{box.Y:0}");
+                }
+            }
+            Measure(host, language, Check);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+            Runtime.Reset();
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    static void Measure(HeadlessHost host, byte language, Action<UIText, string> check)
+    {
+        var ui = Library.ui;
+        var player = Library.player;
+        // every record the panel, the portraits and the training panel can name
+        var records = new List<ICapability>();
+        foreach (var d in Info.unitAll.Values)
+        {
+            records.Add(new Product(d));
+            foreach (var c in d.capabilities)
+            {
+                records.Add(c);
+                if (c is ProductCollection pc) records.AddRange(pc.capabilities);
+            }
+        }
+        records.Add(ui.capabilityCancel);
+        records.Add(ui.capabilityConfirm);
+
+        var barracks = player.armyBuilding.First(b => b.statistic.Name == "Koszary");
+        player.ArmySelectOne(barracks);
+        foreach (var entry in records)
+        {
+            player.capabilities = [entry];
+            ui.InformationUpdate(0);
+            if (entry is Product p) ui.BuildingInformation(p.product.GetBuildingInfo());
+            ui.EnergyInformation(100);
+            check(ui.nameGameText, "name");
+            check(ui.descriptionText, "description");
+            foreach (var line in ui.buildingInformations) check(line, "price");
+            check(ui.energyText, "energy");
+            var information = entry.GetInformation();
+            ui.trainingText.text = UI.DisplayName(information);
+            check(ui.trainingText, "training");
+        }
+        ui.BuildingInformation(new BuildingInfo(1500, 1500, 12, 120.5f));
+        foreach (var line in ui.buildingInformations) check(line, "price");
+
+        // the selection line: a whole group of a kind, and a single building with its health beside it
+        var marines = player.armyUnit.Where(u => u.statistic.Name == "Marine").ToArray();
+        player.ArmySelection([.. marines, player.armyUnit.First(u => u.statistic.IsWorker())]);
+        host.Frames(1);
+        foreach (var d in Info.unitAll.Values)
+        {
+            ui.selectionText.text = UI.DisplayName(d) + " ×24";
+            check(ui.selectionText, "selection");
+        }
+        player.ArmySelectOne(player.armyBuilding.First(b => b.statistic.Name == "CentrumDowodzenia"));
+        host.Frames(1);
+        check(ui.selectionHealthText, "health");
+        foreach (var d in Info.unitAll.Values)
+        {
+            ui.selectionText.text = UI.DisplayName(d);
+            check(ui.selectionText, "selection");
+        }
+        ui.portraitMore.text = "+99";
+        check(ui.portraitMore, "portraits");
+
+        // the words of the HUD on the message line, the resource line, the menu and the banner
+        foreach (HudTexts.Word word in Enum.GetValues<HudTexts.Word>())
+        {
+            ui.Communique(HudTexts.EnglishWords[(int)word]);
+            check(ui.communique, "message");
+        }
+        ui.Communique("Build a refinery on the gas geyser and gather two hundred gas for the factory");
+        check(ui.communique, "message");
+        ui.ResourcesUpdate(new Price(99999, 99999, 200), 200);
+        foreach (var t in ui.resources.Concat(ui.resourceLabels)) check(t, "resources");
+        foreach (var t in ui.hotkeyTexts) check(t, "hotkey");
+        foreach (var word in new[] { "Victory", "Defeat" })
+        {
+            ui.VictoryBegin(word);
+            check(ui.victoryText, "banner");
+        }
+        check(ui.pauseText, "pause");
+        foreach (var button in ui.menuButtons) check(button.node.GetComponentInChildren<UIText>(), "menu");
+
+        ui.MissionText("Build a refinery on the gas geyser and gather two hundred gas for the factory");
+        check(ui.missionText, "mission");
+        ui.AchievementText([WinOnHard[language], "Lose no more than three marines", "Win within fifteen minutes"]);
+        foreach (var t in ui.achievmentTexts) check(t, "achievement");
+    }
+}
