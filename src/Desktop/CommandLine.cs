@@ -33,6 +33,8 @@ public sealed class CommandLine
     public int? mission;
     /// <summary>The folder of the saved progress and options (--data), or null for the player's own.</summary>
     public string data;
+    /// <summary>--bot: the built-in player plays the mission.</summary>
+    public bool bot;
     bool mapGiven;
     /// <summary>Whether the language or difficulty was named (at the menu they are then saved as the options).</summary>
     public bool languageGiven, difficultyGiven;
@@ -93,6 +95,7 @@ public sealed class CommandLine
             c.data = OutputFile.Problem(Path.Combine(v, "settings.txt")) is { } problem ? throw new CommandLineException($"--data {problem}.") : v),
         Switch("--demo", "open the engine's demo scene instead of the game", c => c.demo = true),
         Choice("--gallery", "LAYOUT", "show the models side by side instead of the game: all, units, action", GalleryLayouts, (c, v) => c.gallery = GalleryLayouts[v]),
+        Switch("--bot", "with --mission: the built-in player plays it through the player's own commands; headless, the run ends when that mission is won or lost", c => c.bot = true),
         Size("--window", "WxH", $"open the window at W x H pixels, e.g. 1280x720 (default: as last left, else {(int)(WindowPlacement.MonitorShare * 100)} % of the screen)", (c, v) => c.window = v),
         Switch("--fullscreen", "cover the whole screen with the window", c => c.fullscreen = true),
         Output("--record", "FILE", "at exit, write the replay of the game (its start and every frame's input and time) to FILE; a window game keeps its last one as last.replay beside the saved progress anyway", (c, v) => c.record = v),
@@ -171,6 +174,10 @@ public sealed class CommandLine
             throw new CommandLineException("--headless needs --seconds S: without a window the run must know when to stop.");
         if (result.mission != null && result.mapGiven && !result.help)
             throw new CommandLineException("--mission plays the mission's own map: leave out --map.");
+        if (result.bot && result.script != null && !result.help)
+            throw new CommandLineException("--bot plays by itself: leave out --script.");
+        if (result.bot && result.mission == null && !result.help)
+            throw new CommandLineException("--bot plays a campaign mission: give --mission N.");
         if (result.headless && result.screenshot != null)
             throw new CommandLineException("--screenshot needs the window: leave out --headless.");
         if (result.headless && result.frameTimes != null)

@@ -62,6 +62,8 @@ sealed class DesktopHost
 
         // a player at a window scrolls by pushing the pointer to its edges; a script's pointer stays put
         DesktopControls.edgeScrolling = script == null && playback == null;
+        // the player's interface options; a script's or a replay's run keeps the defaults it was made with
+        if (script == null && playback == null) PlayerOptions.ApplyInterface();
         var audio = WindowAudio.TryOpen();
         bool failed;
         GameSession.loadProgress = LoadingBar.Draw;

@@ -1,4 +1,5 @@
 using Outpost.Engine;
+using Outpost.Game;
 using Outpost.Game.Content;
 using Outpost.Game.Content.Maps;
 using Outpost.Game.Demo;
@@ -62,11 +63,16 @@ public static class Program
         };
         try
         {
-            var script = options.script != null ? LoadScript(options.script) : null;
+            var script = options.bot ? new Bot().Frame : options.script != null ? LoadScript(options.script) : null;
             // a replay that cannot be played is refused before anything runs, the message naming its file
             var replay = options.replay != null ? ReplayStart.Read(options.replay) : null;
             int code;
-            if (options.headless)
+            if (options.headless && options.bot)
+            {
+                BotRun.Run(game, options.seconds.Value);
+                code = Success;
+            }
+            else if (options.headless)
             {
                 if (replay != null) HeadlessRun.Replay(replay, options.frames, options.seconds);
                 else HeadlessRun.Run(game, options.seconds.Value, script);

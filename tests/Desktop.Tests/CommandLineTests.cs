@@ -29,6 +29,8 @@ public class CommandLineTests
     [InlineData("--help=yes", "takes no value")]
     [InlineData("--screenshot a.png", "--screenshot needs --frames")]
     [InlineData("--frames 2 --screenshot shot.jpg", "must end in .png")]
+    [InlineData("--bot", "--bot plays a campaign mission")]
+    [InlineData("--mission 1 --bot --script a.script", "--bot plays by itself")]
     [InlineData("--replay a.replay --map duel", "--replay plays the recorded game as it started: leave out --map")]
     [InlineData("--seed 4 --replay a.replay --headless", "leave out --seed")]
     [InlineData("--replay a.replay --script s.script", "leave out --script")]

@@ -22,7 +22,14 @@ public class HudTextFitTests
     [InlineData(0, 1920, 1080)]
     [InlineData(1, 1920, 1080)]
     [InlineData(2, 1920, 1080)]
-    public void Every_hud_text_fits_its_box(byte language, int width, int height)
+    public void Every_hud_text_fits_its_box(byte language, int width, int height) =>
+        Fits(new GameOptions { map = "sandbox", language = language }, width, height, (host, check) => Measure(host, language, check));
+
+    /// <summary>
+    /// Starts the game on the headless host at the window's size, opens a hidden window for the font,
+    /// lets <paramref name="measure"/> check texts, and fails with every text that does not fit its box.
+    /// </summary>
+    static void Fits(GameOptions options, int width, int height, Action<HeadlessHost, Action<UIText, string>> measure)
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
             "No display (DISPLAY is unset): measuring with the game's font needs a window, for example under xvfb-run.");
@@ -32,7 +39,7 @@ public class HudTextFitTests
         Info.missions = null;
         Info.pause = Info.story = Info.controlBlock = false;
         var host = new HeadlessHost(1f / 30f, width, height);
-        GameLaunch.Start(new GameOptions { map = "sandbox", language = language });
+        GameLaunch.Start(options);
         host.Frames(2);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -51,14 +58,60 @@ public class HudTextFitTests
                     faults.Add($"{what} '{text.text.Replace("\n", "\\n")}' needs {w:0}×{h:0} in {box.X:0}×{box.Y:0}");
                 }
             }
-            Measure(host, language, Check);
+            measure(host, Check);
         }
         finally
         {
             Raylib.CloseWindow();
             Runtime.Reset();
         }
-        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct()));
+    }
+
+    [SkippableTheory]
+    [InlineData(0, 1280, 720)]
+    [InlineData(1, 1280, 720)]
+    [InlineData(2, 1280, 720)]
+    [InlineData(1, 1024, 768)]
+    [InlineData(2, 1024, 768)]
+    public void Every_options_text_fits_its_box(byte language, int width, int height)
+    {
+        // the menu reads and writes the settings: a file of its own
+        var settings = Path.Combine(Path.GetTempPath(), "outpost-fit-" + Guid.NewGuid().ToString("N") + ".txt");
+        var oldPath = SettingsStore.path;
+        SettingsStore.path = settings;
+        try
+        {
+            SettingsStore.SetString(MainMenu.OptionsKey, "01");
+            Fits(new GameOptions { map = null, language = language, languageGiven = true }, width, height, (_, check) =>
+            {
+                var menu = MainMenu.mainMenu;
+                void CheckAll()
+                {
+                    foreach (var name in new[] { "Options", "Interface" })
+                        foreach (var text in menu.canvas.Find(name).GetComponentsInChildren<UIText>(true)) check(text, name + "/" + text.node.name);
+                }
+                menu.WindowShow("Interface");
+                CheckAll();
+                // every value the rows can show
+                menu.ColoursToggle();
+                menu.EdgeScrollingToggle();
+                PlayerOptions.UiScaleChange(10);
+                menu.SlotKeyWait(0);
+                CheckAll();
+                menu.keyNote.text = MenuTexts.Current[MenuTexts.Word.KeyTaken] + HudHotkeys.Label(Key.Backspace);
+                foreach (var key in Enum.GetValues<Key>().Where(k => !HudHotkeys.Reserved.Contains(k)))
+                {
+                    menu.slotKeyValues[1].text = HudHotkeys.Label(key);
+                    CheckAll();
+                }
+            });
+        }
+        finally
+        {
+            SettingsStore.path = oldPath;
+            File.Delete(settings);
+        }
     }
 
     static void Measure(HeadlessHost host, byte language, Action<UIText, string> check)
@@ -129,6 +182,12 @@ public class HudTextFitTests
         ui.ResourcesUpdate(new Price(99999, 99999, 200), 200);
         foreach (var t in ui.resources.Concat(ui.resourceLabels)) check(t, "resources");
         foreach (var t in ui.hotkeyTexts) check(t, "hotkey");
+        // every key a slot may be rebound to
+        foreach (var key in Enum.GetValues<Key>().Where(k => !HudHotkeys.Reserved.Contains(k)))
+        {
+            ui.hotkeyTexts[0].text = HudHotkeys.Label(key);
+            check(ui.hotkeyTexts[0], "hotkey");
+        }
         foreach (var word in new[] { "Victory", "Defeat" })
         {
             ui.VictoryBegin(word);

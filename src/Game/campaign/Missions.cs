@@ -18,11 +18,12 @@ public static class Missions
     /// <summary>The script name a map gives, its progress index and how to make it. A free script plays without a mission.</summary>
     public sealed record Script(string name, int index, Func<Campaign> make, int objectives);
 
-    static readonly List<Script> scripts = new()
-    {
+    static readonly List<Script> scripts =
+    [
         new("Sandbox", -1, null, 0),
         new(nameof(CampaignTrial), TrialIndex, () => new CampaignTrial(), CampaignTrial.ObjectiveCount),
-    };
+        .. CampaignMissions.Scripts,
+    ];
 
     public static IEnumerable<string> ScriptNames => scripts.Select(s => s.name);
 

@@ -142,7 +142,8 @@ public partial class MapInitializer : Behaviour
             if (i == 0) c = player;
             else c = new Node("AI " + i).AddComponent<AI>();
             c.ID = (byte)i;
-            c.color = teams[i].material;
+            // a colour-blind player's palette stands in for the map's colours
+            c.color = Content.Models.SidePalette.For(i, teams[i].material);
             c.team = teams[i].team;
             Info.contenders[i] = c;
         }

@@ -207,7 +207,7 @@ public sealed class ScriptFile
                     {
                         if (cancel) this.frames.Click(ButtonPoint("Queue " + slot, line), 0);
                         // a slot past the panel's last one has no key and does nothing, as before
-                        else if (slot < HudHotkeys.Keys.Length) this.frames.Key(HudHotkeys.Keys[slot], 1);
+                        else if (slot < HudHotkeys.Keys.Count) this.frames.Key(HudHotkeys.Keys[slot], 1);
                         this.frames.Wait(1);
                     };
                 }

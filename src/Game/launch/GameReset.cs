@@ -43,6 +43,11 @@ public static class GameReset
         Campaign.Reset();
         DesktopControls.cursor = CursorKind.Normal;
         DesktopControls.edgeScrolling = false;
+        DesktopControls.edgeScrollingChosen = true;
+        DesktopControls.edgeSpeed = DesktopControls.EdgeSpeed;
+        HudHotkeys.Reset();
+        HudLayout.userScale = 1f;
+        SidePalette.colourBlind = false;
 
         Map.width = Map.height = 100;
         Map.grid = new bool[100, 100];

@@ -30,6 +30,7 @@ public static class MapTemplateBuilder
         init.storyLanguages = data.storyLanguages.Select(n => n != null && TextResources.Exists(n) ? TextResources.Load(n) : "").ToArray();
 
         MapSceneBuilder.BuildTerrain(data, root);
+        MinimapTerrain.Add(root, data);
         var sites = MapSceneBuilder.BuildLodeSites(data, root);
         init.lodes = sites.Children.Select(site => new LodeSerializable(site)).ToArray();
         for (int i = 0; i < init.lodes.Length; i++)
