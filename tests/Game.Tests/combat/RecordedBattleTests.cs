@@ -5,7 +5,7 @@ namespace Outpost.Game.Tests;
 /// <summary>
 /// A battle of every weapon kind, 36 a side, fought to the end on the headless host, against the
 /// trace of the same battle kept in battle-targets.txt: every change of target (step, attacker,
-/// new target) and every death, by node id. Any change to how targets are searched, how the
+/// new target) and every death, each unit by the order it was put down in (from 1; 0 is no target). Any change to how targets are searched, how the
 /// queries find and order what they find, or how bodies are pushed about shows here as the first
 /// line that differs. OUTPOST_RECORD_BATTLE=1 writes the trace anew (only after a change that is
 /// meant to alter the battle).
@@ -38,10 +38,14 @@ public class RecordedBattleTests
     {
         var w = new BattleWorld(seed: 7);
         string[] humans = ["Marine", "Marine", "Marine", "Czolg", "Marine", "Palacz"], beasts = ["Orka", "Orka", "Orka", "Skorpion"];
+        // numbered by the order they are put down: node ids depend on everything the game made before
+        var number = new Dictionary<Data, int>();
         for (int i = 0; i < 36; i++)
         {
-            w.Spawn(humans[i % humans.Length], w.Player, 9f + (i / 9) * 1.1f, 15.5f + (i % 9) * 1.1f);
-            w.Spawn(beasts[i % beasts.Length], w.Enemy, 27f + (i / 9) * 1.1f, 15.5f + (i % 9) * 1.1f);
+            var h = w.Spawn(humans[i % humans.Length], w.Player, 9f + (i / 9) * 1.1f, 15.5f + (i % 9) * 1.1f);
+            number[h] = number.Count + 1;
+            var b = w.Spawn(beasts[i % beasts.Length], w.Enemy, 27f + (i / 9) * 1.1f, 15.5f + (i % 9) * 1.1f);
+            number[b] = number.Count + 1;
         }
         // the humans march on the beasts, engaging what they meet; the beasts wait for them
         w.Player.ArmySelection(w.Player.armyUnit.ToArray());
@@ -54,19 +58,19 @@ public class RecordedBattleTests
             w.host.Frame();
             alive.Clear();
             foreach (var c in Info.contenders) alive.AddRange(c.armyUnit);
-            alive.Sort((a, b) => a.node.id.CompareTo(b.node.id));
+            alive.Sort((a, b) => number[a].CompareTo(number[b]));
             foreach (var d in alive)
             {
-                int target = d.enemy != null && d.enemy.node != null ? d.enemy.node.id : 0;
+                int target = d.enemy != null && number.TryGetValue(d.enemy, out int t) ? t : 0;
                 if (targets.TryGetValue(d, out int was) && was == target) continue;
                 targets[d] = target;
-                text.Append(step).Append(' ').Append(d.node.id).Append(' ').Append(target).Append('\n');
+                text.Append(step).Append(' ').Append(number[d]).Append(' ').Append(target).Append('\n');
             }
             foreach (var d in targets.Keys.ToList())
             {
                 if (alive.Contains(d)) continue;
                 targets.Remove(d);
-                text.Append(step).Append(' ').Append(d.node.id).Append(" dead\n");
+                text.Append(step).Append(' ').Append(number[d]).Append(" dead\n");
             }
             if (w.Player.armyUnit.Count == 0 || w.Enemy.armyUnit.Count == 0) break;
         }
