@@ -74,16 +74,8 @@ public class HudTextFitTests
     [InlineData(2, 1280, 720)]
     [InlineData(1, 1024, 768)]
     [InlineData(2, 1024, 768)]
-    public void Every_options_text_fits_its_box(byte language, int width, int height)
-    {
-        // the menu reads and writes the settings: a file of its own
-        var settings = Path.Combine(Path.GetTempPath(), "outpost-fit-" + Guid.NewGuid().ToString("N") + ".txt");
-        var oldPath = SettingsStore.path;
-        SettingsStore.path = settings;
-        try
-        {
-            SettingsStore.SetString(MainMenu.OptionsKey, "01");
-            Fits(new GameOptions { map = null, language = language, languageGiven = true }, width, height, (_, check) =>
+    public void Every_options_text_fits_its_box(byte language, int width, int height) =>
+        MenuFits(language, width, height, check =>
             {
                 var menu = MainMenu.mainMenu;
                 void CheckAll()
@@ -106,6 +98,49 @@ public class HudTextFitTests
                     CheckAll();
                 }
             });
+
+    [SkippableTheory]
+    [InlineData(0, 1280, 720)]
+    [InlineData(1, 1280, 720)]
+    [InlineData(2, 1280, 720)]
+    [InlineData(1, 1024, 768)]
+    public void Every_saved_games_text_of_the_menu_fits_its_box(byte language, int width, int height) =>
+        MenuFits(language, width, height, check =>
+        {
+            var menu = MainMenu.mainMenu;
+            menu.MissionShow();
+            foreach (var text in menu.canvas.Find("Missions").GetComponentsInChildren<UIText>(true)) check(text, "Missions/" + text.node.name);
+            menu.SavesShow();
+            // each row as the longest save, an empty slot and a damaged one (its fault on a second line) show it
+            var at = new DateTime(2025, 12, 31, 23, 59, 0, DateTimeKind.Local);
+            var damaged = "/home/somebody-with-a-long-name/.local/share/outpost/saves/quick.save: damaged or cut short (its checksum does not match)";
+            for (int i = 0; i < menu.saveRows.Length; i++)
+                foreach (var entry in new SaveSlots.Entry[]
+                {
+                    new(SaveSlots.Names[i], true, "mission5", 9 * 3600 - 1, at, null, mission: 8),
+                    new(SaveSlots.Names[i], true, "sandbox", 59 * 60 + 59, at, null),
+                    new(SaveSlots.Names[i], false, null, 0, default, null),
+                    new(SaveSlots.Names[i], true, null, 0, default, damaged),
+                })
+                {
+                    menu.saveRows[i].text = MainMenu.SaveLine(entry);
+                    menu.saveRows[i].fontSize = MainMenu.SaveFont(entry);
+                    check(menu.saveRows[i], "SavedGames/" + menu.saveRows[i].node.name);
+                }
+            menu.saveStatus.text = damaged;
+            foreach (var text in menu.canvas.Find("SavedGames").GetComponentsInChildren<UIText>(true).Except(menu.saveRows)) check(text, "SavedGames/" + text.node.name);
+        });
+
+    /// <summary>The main menu on a settings file of its own (it reads and writes the settings), its first-start questions answered.</summary>
+    static void MenuFits(byte language, int width, int height, Action<Action<UIText, string>> measure)
+    {
+        var settings = Path.Combine(Path.GetTempPath(), "outpost-fit-" + Guid.NewGuid().ToString("N") + ".txt");
+        var oldPath = SettingsStore.path;
+        SettingsStore.path = settings;
+        try
+        {
+            SettingsStore.SetString(MainMenu.OptionsKey, "01");
+            Fits(new GameOptions { map = null, language = language, languageGiven = true }, width, height, (_, check) => measure(check));
         }
         finally
         {
@@ -195,6 +230,29 @@ public class HudTextFitTests
         }
         check(ui.pauseText, "pause");
         foreach (var button in ui.menuButtons) check(button.node.GetComponentInChildren<UIText>(), "menu");
+
+        // the saved games over the pause menu: its title, buttons and Back, and each row as the longest save, an empty and a damaged slot show it
+        var panel = PlayKeys.Find().panel;
+        panel.Open();
+        var rows = panel.Texts.Where(t => t.node.name.StartsWith("Slot ", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(SaveSlots.Names.Length, rows.Length);
+        for (int i = 0; i < rows.Length; i++)
+        {
+            var slot = SaveSlots.Names[i];
+            foreach (var entry in new SaveSlots.Entry[]
+            {
+                new(slot, true, "mission5", 9 * 3600 - 1, new DateTime(2025, 12, 31, 23, 59, 0, DateTimeKind.Local), null, mission: 8),
+                new(slot, true, "sandbox", 59 * 60 + 59, new DateTime(2025, 12, 31, 23, 59, 0, DateTimeKind.Local), null),
+                new(slot, false, null, 0, default, null),
+                new(slot, true, null, 0, default, "damaged"),
+            })
+            {
+                rows[i].text = SaveTexts.Describe(entry);
+                check(rows[i], "saved games");
+            }
+        }
+        foreach (var t in panel.Texts.Except(rows)) check(t, "saved games");
+        panel.Close();
 
         ui.MissionText("Build a refinery on the gas geyser and gather two hundred gas for the factory");
         check(ui.missionText, "mission");

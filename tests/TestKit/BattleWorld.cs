@@ -14,10 +14,13 @@ public sealed class BattleWorld
 {
     public readonly HeadlessHost host = new(0.02f);
 
-    public BattleWorld(string map = "duel", bool clear = true, int seed = 1)
+    /// <param name="assets">A folder of assets other than the shipped ones (a map of its own), or null.</param>
+    public BattleWorld(string map = "duel", bool clear = true, int seed = 1, string assets = null)
     {
         GameStart.Reset();
-        GameLaunch.Start(new GameOptions { map = map, seed = seed });
+        var options = new GameOptions { map = map, seed = seed };
+        if (assets != null) options.assets = assets;
+        GameLaunch.Start(options);
         host.Frame();
         if (!clear) return;
         foreach (var c in Info.contenders)

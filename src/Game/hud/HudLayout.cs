@@ -27,7 +27,7 @@ public sealed class HudLayout
     /// <summary>The player's UI scale (1 is 100 %), from the options.</summary>
     public static float userScale = 1f;
     public static readonly Vector2 SelectionSize = new(800, 262), CommandSize = new(500, 262), InformationSize = new(500, 196);
-    public static readonly Vector2 ResourceSize = new(604, 72), MissionSize = new(620, 276), BannerSize = new(760, 160), MenuSize = new(520, 420);
+    public static readonly Vector2 ResourceSize = new(604, 72), MissionSize = new(620, 276), BannerSize = new(760, 160), MenuSize = new(520, 512);
     /// <summary>The production belt at full length.</summary>
     public static readonly Vector2 BeltSize = new(740, 80);
     /// <summary>The key's tag in a slot's top-left corner.</summary>
@@ -290,14 +290,16 @@ public sealed class HudLayout
         var n = menuPanel.node;
         ui.pauseText = HudStyle.Text(n, "Paused", new Vector2(0, MenuSize.Y / 2 - 70), new Vector2(MenuSize.X - 2 * Pad, 80), 56, TextAlignment.Center, HudStyle.Title);
         ui.pauseText.text = HudTexts.Get(HudTexts.Word.Paused);
-        var words = new[] { HudTexts.Word.Resume, HudTexts.Word.Restart, HudTexts.Word.Quit };
-        var actions = new Action[] { ui.Resume, ui.Restart, ui.Quit };
-        ui.menuButtons = new UIImage[3];
-        for (int i = 0; i < 3; i++)
+        // one word each, so a script's button command can name them
+        string[] names = ["Resume", "SavedGames", "Restart", "Quit"];
+        string[] labels = [HudTexts.Get(HudTexts.Word.Resume), SaveTexts.Get(SaveTexts.Word.SavedGames) + " (F9)", HudTexts.Get(HudTexts.Word.Restart), HudTexts.Get(HudTexts.Word.Quit)];
+        var actions = new Action[] { ui.Resume, ui.SavedGames, ui.Restart, ui.Quit };
+        ui.menuButtons = new UIImage[names.Length];
+        for (int i = 0; i < names.Length; i++)
         {
-            var button = HudStyle.Button(ui, n, words[i] + " button", new Vector2(0, 40 - i * 92), new Vector2(400, 76), actions[i]);
+            var button = HudStyle.Button(ui, n, names[i], new Vector2(0, 86 - i * 92), new Vector2(400, 76), actions[i]);
             var label = HudStyle.Text(button.node, "Label", Vector2.Zero, new Vector2(380, 60), 34, TextAlignment.Center, HudStyle.Body);
-            label.text = HudTexts.Get(words[i]);
+            label.text = labels[i];
             ui.menuButtons[i] = button;
         }
         menu.SetActive(false);

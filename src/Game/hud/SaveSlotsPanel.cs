@@ -6,15 +6,17 @@ namespace Outpost.Game;
 
 /// <summary>
 /// The saved games, one row a slot: what it holds (the map, the game time, when it was saved) and
-/// its Save and Load buttons. F9 opens and closes it in play. The game runs on behind it; a click
+/// its Save and Load buttons, and Back under them. F9 opens and closes it in play, the pause menu's
+/// button opens it over the pause menu. The game runs on behind it; a click
 /// on it never reaches the map. Every row takes the pointer whatever its slot holds, so the game
 /// plays the same whichever files are on the disk.
 /// </summary>
 public sealed class SaveSlotsPanel : Behaviour
 {
-    public static readonly Vector2 Size = new(1000, 470);
+    public static readonly Vector2 Size = new(1000, 560);
     const float RowHeight = 78f, RowTop = 120f;
-    static readonly Color Backdrop = new(0.04f, 0.05f, 0.08f, 0.92f), Button = new(0.2f, 0.32f, 0.45f, 1f);
+    // opaque: opened over the pause menu, it hides the menu's buttons under it
+    static readonly Color Backdrop = new(0.04f, 0.05f, 0.08f, 1f), Button = new(0.2f, 0.32f, 0.45f, 1f);
 
     readonly List<UIText> rows = new();
     UIText status;
@@ -35,7 +37,7 @@ public sealed class SaveSlotsPanel : Behaviour
         {
             var slot = SaveSlots.Names[i];
             float y = Size.Y / 2 - RowTop - i * RowHeight;
-            var text = MenuWidgets.Text(panel.node, "Slot " + slot, "", 28, new Vector2(620, 60), new Vector2(-150, y), Color.White);
+            var text = MenuWidgets.Text(panel.node, "Slot " + slot, "", 28, new Vector2(650, 60), new Vector2(-155, y), Color.White);
             text.alignment = TextAlignment.Left;
             text.wrap = false;
             panel.rows.Add(text);
@@ -44,45 +46,49 @@ public sealed class SaveSlotsPanel : Behaviour
             panel.MakeButton("Save" + tag, SaveTexts.Get(SaveTexts.Word.Save), new Vector2(250, y), () => panel.SaveTo(slot));
             panel.MakeButton("Load" + tag, SaveTexts.Get(SaveTexts.Word.Load), new Vector2(400, y), () => panel.LoadFrom(slot));
         }
-        panel.status = MenuWidgets.Text(panel.node, "Status", SaveTexts.Get(SaveTexts.Word.Close), 24, new Vector2(940, 40), new Vector2(0, -Size.Y / 2 + 34), new Color(0.7f, 0.75f, 0.8f));
+        panel.status = MenuWidgets.Text(panel.node, "Status", SaveTexts.Get(SaveTexts.Word.Close), 24, new Vector2(940, 60), new Vector2(0, -Size.Y / 2 + 120), new Color(0.7f, 0.75f, 0.8f));
+        panel.MakeButton("Back", SaveTexts.Get(SaveTexts.Word.Back), new Vector2(0, -Size.Y / 2 + 48), panel.Close, width: 240);
         panel.node.SetActive(false);
         return panel;
     }
 
-    void MakeButton(string name, string word, Vector2 at, Action click)
+    void MakeButton(string name, string word, Vector2 at, Action click, float width = 140)
     {
-        var button = MenuWidgets.Image(node, name, new Vector2(140, 56), Button, at);
+        var button = MenuWidgets.Image(node, name, new Vector2(width, 56), Button, at);
         button.raycastTarget = true;
         button.Click += click;
-        MenuWidgets.Text(button.node, "Text", word, 26, new Vector2(140, 56), Vector2.Zero, Color.White);
+        MenuWidgets.Text(button.node, "Text", word, 26, new Vector2(width, 56), Vector2.Zero, Color.White);
     }
 
     public void Toggle()
     {
-        node.SetActive(!node.ActiveSelf);
-        if (node.ActiveSelf) Refresh();
+        if (IsOpen) Close();
+        else Open();
     }
+
+    /// <summary>Shows the list, read afresh (F9, or the pause menu's button).</summary>
+    public void Open()
+    {
+        node.SetActive(true);
+        Refresh();
+    }
+
+    public void Close() => node.SetActive(false);
+
+    /// <summary>Every text the panel shows, for the check that each fits its box.</summary>
+    public IEnumerable<UIText> Texts => node.GetComponentsInChildren<UIText>(true);
 
     /// <summary>Reads every slot's file again and shows what it holds.</summary>
     public void Refresh()
     {
-        for (int i = 0; i < rows.Count; i++) rows[i].text = Describe(SaveSlots.Describe(SaveSlots.Names[i]));
-    }
-
-    static string Describe(SaveSlots.Entry e)
-    {
-        var name = SaveTexts.SlotName(e.slot);
-        if (!e.used) return $"{name}:  {SaveTexts.Get(SaveTexts.Word.Empty)}";
-        if (e.problem != null) return $"{name}:  {SaveTexts.Get(SaveTexts.Word.Damaged)}";
-        var map = string.IsNullOrEmpty(e.map) ? "—" : e.map;
-        var when = e.savedAt == default ? "" : "  ·  " + e.savedAt.ToLocalTime().ToString("yyyy-MM-dd HH:mm", System.Globalization.CultureInfo.InvariantCulture);
-        return $"{name}:  {map}  ·  {SaveSlots.Clock(e.gameTime)}{when}";
+        for (int i = 0; i < rows.Count; i++) rows[i].text = SaveTexts.Describe(SaveSlots.Describe(SaveSlots.Names[i]));
     }
 
     void SaveTo(string slot)
     {
         GameSession.Save(slot);
-        status.text = SaveTexts.Get(SaveTexts.Word.Saving);
+        // a save's own click, played again by its load, writes nothing: the panel must not wait for it
+        status.text = SaveTexts.Get(GameSession.playingBack ? SaveTexts.Word.Close : SaveTexts.Word.Saving);
     }
 
     void LoadFrom(string slot)

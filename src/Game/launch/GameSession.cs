@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Globalization;
 using Outpost.Engine;
+using Outpost.Game.Content.Scenes;
 
 namespace Outpost.Game.Launch;
 
@@ -77,7 +78,7 @@ public static class GameSession
         SettingsStore.UseSnapshot(ReplayStart.Settings(replay));
         start = new Replay();
         foreach (var (k, v) in replay.start)
-            if (k is not (ReplayStart.KindKey or ReplayStart.SavedAtKey or ReplayStart.GameTimeKey)) start[k] = v;
+            if (!ReplayStart.SaveOnlyKeys.Contains(k)) start[k] = v;
     }
 
     // ---- saves ----
@@ -93,6 +94,9 @@ public static class GameSession
         save[ReplayStart.KindKey] = "save";
         save[ReplayStart.SavedAtKey] = DateTime.Now.ToString("o", CultureInfo.InvariantCulture);
         save[ReplayStart.GameTimeKey] = Time.timeSinceLevelLoad.ToString("R", CultureInfo.InvariantCulture);
+        // a game started at the menu has no map in its start: the slot list names the one in play
+        save[ReplayStart.PlayingKey] = GameScenes.CurrentMapName ?? "";
+        save[ReplayStart.PlayingMissionKey] = Info.missions != null ? Info.mission.ToString(CultureInfo.InvariantCulture) : "";
         var bytes = save.ToBytes();
         var path = SaveSlots.PathOf(slot);
         lock (results)

@@ -21,24 +21,36 @@ public sealed class PlayKeys : Behaviour
     {
         var stock = Library.stock;
         if (!stock.Alive() || !stock.canvas.Alive()) return;
-        var canvas = stock.canvas;
-        foreach (var child in canvas.Children)
-            if (child.GetComponent<PlayKeys>().Alive()) { GameSpeed.Load(); GameSpeed.Apply(); return; }
-        var keys = new Node("Play keys").AddComponent<PlayKeys>();
-        keys.node.SetParent(canvas, false);
-        keys.label = SpeedLabel.Build(keys.node);
-        keys.pauseSpeed = PauseSpeedPanel.Build(keys.node, () => keys.panel.Toggle());
-        keys.panel = SaveSlotsPanel.Build(keys.node);
-        keys.panel.toast = keys.label;
+        if (Find() == null)
+        {
+            var keys = new Node("Play keys").AddComponent<PlayKeys>();
+            keys.node.SetParent(stock.canvas, false);
+            keys.label = SpeedLabel.Build(keys.node);
+            keys.pauseSpeed = PauseSpeedPanel.Build(keys.node);
+            keys.panel = SaveSlotsPanel.Build(keys.node);
+            keys.panel.toast = keys.label;
+        }
         GameSpeed.Load();
         GameSpeed.Apply();
+    }
+
+    /// <summary>The keys on the game's HUD, or null before the game scene has them.</summary>
+    public static PlayKeys Find()
+    {
+        var stock = Library.stock;
+        if (!stock.Alive() || !stock.canvas.Alive()) return null;
+        foreach (var child in stock.canvas.Children)
+            if (child.GetComponent<PlayKeys>() is { } keys && keys.Alive()) return keys;
+        return null;
     }
 
     protected override void OnUpdate()
     {
         // drawn, and hit, over the HUD (its pause menu's dim too), which is made after the map
         if (node.SiblingIndex != node.Parent.childCount - 1) node.SiblingIndex = node.Parent.childCount;
-        if (pauseSpeed.node.ActiveSelf != Info.pause) pauseSpeed.node.SetActive(Info.pause);
+        // the slot list, opened over the pause menu, covers the speed strip under it
+        bool strip = Info.pause && !panel.IsOpen;
+        if (pauseSpeed.node.ActiveSelf != strip) pauseSpeed.node.SetActive(strip);
         GameSpeed.Keys();
         if (Input.GetKeyDown(QuickSave)) GameSession.Save(SaveSlots.Quick);
         if (Input.GetKeyDown(SavedGames)) panel.Toggle();

@@ -21,7 +21,10 @@ public static class ReplayStart
     public const string GameKey = "game", VersionKey = "version", MapKey = "map", MissionKey = "mission", SeedKey = "seed", LanguageKey = "language",
         DifficultyKey = "difficulty", LanguageGivenKey = "languageGiven", DifficultyGivenKey = "difficultyGiven",
         WindowKey = "window", EdgeScrollingKey = "edgeScrolling", SettingPrefix = "setting.",
-        KindKey = "kind", SavedAtKey = "savedAt", GameTimeKey = "gameTime";
+        KindKey = "kind", SavedAtKey = "savedAt", GameTimeKey = "gameTime", PlayingKey = "playing", PlayingMissionKey = "playingMission";
+
+    /// <summary>The keys a save adds for its slot list; a game loaded from it starts without them.</summary>
+    public static readonly string[] SaveOnlyKeys = [KindKey, SavedAtKey, GameTimeKey, PlayingKey, PlayingMissionKey];
 
     public static string Version => $"{typeof(ReplayStart).Assembly.GetName().Version}/{RulesVersion}";
 

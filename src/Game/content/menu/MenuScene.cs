@@ -2,6 +2,7 @@ using System.Numerics;
 using Outpost.Engine;
 using Outpost.Game.Content.Maps;
 using Outpost.Game.Content.Scenes;
+using Outpost.Game.Launch;
 
 namespace Outpost.Game.Content.Menu;
 
@@ -102,6 +103,7 @@ public static class MenuScene
         }
 
         Missions(menu, canvas);
+        SavedGames(menu, canvas);
         Options(menu, canvas);
 
         var thanks = Window(canvas, "Thanks", 1100, 460, 0);
@@ -136,7 +138,30 @@ public static class MenuScene
             menu.missionAchievments[i] = Plain(mark.node, "Text", "", 30, new Vector2(730, 70), Vector2.Zero, Color.White);
         }
         menu.missionStatus = Plain(window, "Status", "", 36, new Vector2(760, 110), new Vector2(330, -140), QuietText);
-        Button(menu, window, "Start", MenuTexts.Word.Start, new Vector2(330, -285), menu.MissionBegin, width: 420);
+        Button(menu, window, "SavedGames", MenuTexts.Word.SavedGames, new Vector2(130, -285), menu.SavesShow, width: 360);
+        Button(menu, window, "Start", MenuTexts.Word.Start, new Vector2(530, -285), menu.MissionBegin, width: 360);
+    }
+
+    /// <summary>The saved games, opened from the mission window: a row a slot, its Load button at its end.</summary>
+    static void SavedGames(MainMenu menu, Node canvas)
+    {
+        var window = Window(canvas, "SavedGames", 1500, 630, -85);
+        Text(window, "Heading", MenuTexts.Word.SavedGames, 52, new Vector2(900, 70), new Vector2(0, 185), TitleColor);
+        int n = SaveSlots.Names.Length;
+        menu.saveRows = new UIText[n];
+        menu.saveLoads = new UIImage[n];
+        for (int i = 0; i < n; i++)
+        {
+            var slot = SaveSlots.Names[i];
+            float y = 95 - 100 * i;
+            var row = Plain(window, "Slot " + slot, "", MainMenu.RowFont, new Vector2(1150, 92), new Vector2(-145, y), Color.White);
+            row.alignment = TextAlignment.Left;
+            menu.saveRows[i] = row;
+            // one word each, so a script's button command can name them: LoadQuick, Load2
+            var tag = char.ToUpperInvariant(slot[0]) + slot[1..];
+            menu.saveLoads[i] = Button(menu, window, "Load" + tag, MenuTexts.Word.Load, new Vector2(590, y), () => menu.SaveLoad(slot), width: 260);
+        }
+        menu.saveStatus = Plain(window, "Status", "", 28, new Vector2(1400, 100), new Vector2(0, -320), QuietText);
     }
 
     static void Options(MainMenu menu, Node canvas)
