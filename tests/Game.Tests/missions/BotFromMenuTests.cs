@@ -52,6 +52,21 @@ public class BotFromMenuTests
         finally { Plug.service = null; }
     }
 
+    // the whole campaign in one run: a lost mission is played again, and back at the menu after the last one the bot stops
+    [Fact]
+    public void After_the_last_mission_the_game_is_back_at_the_menu_and_the_run_ends()
+    {
+        GameStart.Reset();
+        var bot = BotRun.Run(new GameOptions { map = null }, 6000f);
+        Assert.True(bot.Finished, "the campaign was not played to its end");
+        Assert.True(MainMenu.mainMenu.Alive(), "the run did not end at the menu");
+        var won = Missions.FinishedGames.Where(g => g.result == "victory").Select(g => g.mission);
+        Assert.Equal([0, 1, 2, 3, 4], won);
+        Assert.Equal((4, "victory"), (Missions.FinishedGames[^1].mission, Missions.FinishedGames[^1].result));
+        Assert.Equal(Missions.CampaignCount, Progress.GetHighestMission());
+        Assert.False(HouseCard.open);
+    }
+
     // every step through the menu is a mouse click the menu's own buttons take, the level from the command line included
     [Fact]
     public void Its_menu_steps_are_clicks_the_menu_takes()
