@@ -60,6 +60,7 @@ public static class Program
             data = options.data,
             languageGiven = options.languageGiven,
             difficultyGiven = options.difficultyGiven,
+            bot = options.bot,
         };
         try
         {

@@ -26,6 +26,11 @@ public sealed class ReplayPlayback : IHostInput, IFrameClock
 
     /// <summary>Called before the first frame plays (after the host has set itself up): the recorded host's flags go back here.</summary>
     public Action starting;
+    /// <summary>
+    /// A player whose choices never reached the input (the built-in one acts on the world it sees): it
+    /// plays again at the point of each recorded frame where it played, and sees the same world.
+    /// </summary>
+    public Action alongside;
 
     public float NextFrame()
     {
@@ -49,6 +54,7 @@ public sealed class ReplayPlayback : IHostInput, IFrameClock
     public InputFrame Read(float frameTime)
     {
         if (frame == null) return empty;
+        alongside?.Invoke();
         Screen.width = width; Screen.height = height;
         return frame;
     }

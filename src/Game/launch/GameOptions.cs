@@ -18,4 +18,6 @@ public sealed class GameOptions
     public int? mission;
     /// <summary>The folder of the saved progress and options; null for the player's own (the XDG data folder).</summary>
     public string data;
+    /// <summary>The built-in player plays (--bot); a replay of its game plays it again beside the recorded input.</summary>
+    public bool bot;
 }

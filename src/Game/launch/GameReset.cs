@@ -60,6 +60,7 @@ public static class GameReset
         EffectPool.Reset();
         ShotEffects.Reset();
         GameScenes.Reset();
+        Content.Menu.CampaignMaps.Reset();
         MapSceneBuilder.Reset();
         ModelLibrary.Reset();
         Sounds.Reset();

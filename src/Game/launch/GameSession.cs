@@ -68,6 +68,12 @@ public static class GameSession
         Launch(replay);
         playingBack = true;
         var playback = new ReplayPlayback(replay, pace) { starting = () => ReplayStart.ApplyHost(replay) };
+        if (ReplayStart.Options(replay).bot)
+        {
+            // what the bot chose went to the world, not into the recorded input: it chooses again, the same
+            var bot = new Bot();
+            playback.alongside = () => bot.Frame();
+        }
         return playback;
     }
 

@@ -19,7 +19,7 @@ public static class ReplayStart
     public const int RulesVersion = 1;
 
     public const string GameKey = "game", VersionKey = "version", MapKey = "map", MissionKey = "mission", SeedKey = "seed", LanguageKey = "language",
-        DifficultyKey = "difficulty", LanguageGivenKey = "languageGiven", DifficultyGivenKey = "difficultyGiven",
+        DifficultyKey = "difficulty", LanguageGivenKey = "languageGiven", DifficultyGivenKey = "difficultyGiven", BotKey = "bot",
         WindowKey = "window", EdgeScrollingKey = "edgeScrolling", SettingPrefix = "setting.",
         KindKey = "kind", SavedAtKey = "savedAt", GameTimeKey = "gameTime", PlayingKey = "playing", PlayingMissionKey = "playingMission";
 
@@ -41,6 +41,7 @@ public static class ReplayStart
         r[DifficultyKey] = Int(options.difficulty);
         r[LanguageGivenKey] = Bool(options.languageGiven);
         r[DifficultyGivenKey] = Bool(options.difficultyGiven);
+        r[BotKey] = Bool(options.bot);
         foreach (var (key, value) in SettingsStore.Snapshot().OrderBy(p => p.Key, StringComparer.Ordinal))
             r[SettingPrefix + key] = value is int i ? "i:" + Int(i) : "s:" + value;
         return r;
@@ -89,6 +90,8 @@ public static class ReplayStart
         difficulty = (byte)Number(r, DifficultyKey, 0, 2, path),
         languageGiven = r[LanguageGivenKey] == "1",
         difficultyGiven = r[DifficultyGivenKey] == "1",
+        // a replay from before the key was written was never the bot's
+        bot = r[BotKey] == "1",
     };
 
     /// <summary>The saved settings the recorded game started with.</summary>

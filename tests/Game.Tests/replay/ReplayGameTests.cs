@@ -34,6 +34,21 @@ public sealed class ReplayGameTests : ReplaySandboxTests
     }
 
     [Fact]
+    public void The_bots_mission_recorded_and_played_back_reports_the_same_game()
+    {
+        // the bot acts on the world, not through the recorded input: the replay must play it again
+        var bot = BotRun.Run(new GameOptions { mission = 4, difficulty = 1, bot = true }, 300f);
+        Assert.True(bot.Finished);
+        var recorded = ReplaySandbox.Report();
+        var path = Path.Combine(sandbox.folder, "bot.replay");
+        GameSession.WriteRecording(path);
+
+        var played = ReplaySandbox.Play(ReplayStart.Read(path));
+        Assert.Contains("\"victory\"", played);
+        Assert.Equal(recorded, played);
+    }
+
+    [Fact]
     public void A_window_game_of_uneven_frames_and_a_resize_plays_back_the_same_headless()
     {
         var recorded = ReplaySandbox.Record(ReplaySandbox.Script("attack.script"), 700, new ReplaySandbox.WindowLikeClock(), seed: 7);
