@@ -64,7 +64,7 @@ public static class Program
         };
         try
         {
-            var script = options.bot ? new Bot(fromMenu: options.mission == null).Frame : options.script != null ? LoadScript(options.script) : null;
+            var script = options.bot ? Bot.For(game).Frame : options.script != null ? LoadScript(options.script) : null;
             // a replay that cannot be played is refused before anything runs, the message naming its file
             var replay = options.replay != null ? ReplayStart.Read(options.replay) : null;
             int code;

@@ -1,4 +1,5 @@
 using Outpost.Engine;
+using Outpost.Game.Launch;
 
 namespace Outpost.Game;
 
@@ -28,6 +29,9 @@ public sealed class Bot(bool fromMenu = false)
 
     /// <summary>Started at the menu: it plays the campaign on from there.</summary>
     public bool FromMenu => fromMenu;
+
+    /// <summary>The bot for a game started with these options: from the menu when they name neither a mission nor a map.</summary>
+    public static Bot For(GameOptions options) => new(fromMenu: options.mission == null && options.map == null);
 
     public InputFrame Frame()
     {

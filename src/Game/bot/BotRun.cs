@@ -13,7 +13,7 @@ public static class BotRun
 {
     public static Bot Run(GameOptions options, float seconds)
     {
-        var bot = new Bot(fromMenu: options.mission == null && options.map == null);
+        var bot = Bot.For(options);
         // every frame is recorded as the game sees it, so the run can be written as a replay afterwards
         var host = new HeadlessHost(HeadlessRun.FrameTime) { inputSource = () => GameSession.recorder.Record(HeadlessRun.FrameTime, bot.Frame()) };
         GameLaunch.Start(options);

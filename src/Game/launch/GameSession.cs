@@ -68,10 +68,11 @@ public static class GameSession
         Launch(replay);
         playingBack = true;
         var playback = new ReplayPlayback(replay, pace) { starting = () => ReplayStart.ApplyHost(replay) };
-        if (ReplayStart.Options(replay).bot)
+        if (ReplayStart.Options(replay) is { bot: true } options)
         {
             // what the bot chose went to the world, not into the recorded input: it chooses again, the same
-            var bot = new Bot();
+            // (its clicks in the menu and on the card were recorded, and what it makes of them is thrown away)
+            var bot = Bot.For(options);
             playback.alongside = () => bot.Frame();
         }
         return playback;

@@ -67,6 +67,23 @@ public class BotFromMenuTests
         Assert.False(HouseCard.open);
     }
 
+    // its menu and card clicks are in the recorded input, its play is made again beside them: the replay is the same game
+    [Fact]
+    public void Its_campaign_from_the_menu_recorded_and_played_back_reports_the_same_game()
+    {
+        using var sandbox = new ReplaySandbox();
+        sandbox.Reset(emptied: true);
+        BotRun.Run(new GameOptions { map = null, bot = true }, 260f);
+        Assert.Equal(1, Info.mission);
+        var recorded = ReplaySandbox.Report();
+        var path = Path.Combine(sandbox.folder, "bot.replay");
+        GameSession.WriteRecording(path);
+        var replay = ReplayStart.Read(path);
+        // the played-back game starts from the store the recorded one started from: a first start
+        sandbox.Reset(emptied: true);
+        Assert.Equal(recorded, ReplaySandbox.Play(replay));
+    }
+
     // every step through the menu is a mouse click the menu's own buttons take, the level from the command line included
     [Fact]
     public void Its_menu_steps_are_clicks_the_menu_takes()
