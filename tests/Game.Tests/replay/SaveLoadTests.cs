@@ -9,6 +9,10 @@ public sealed class SaveLoadTests : ReplaySandboxTests
     const int Frames = 900;
     static Func<InputFrame> Game() => ReplaySandbox.Script("attack.script");
 
+    /// <summary>A shipped script by its file name, or an inline one with its lines split by '|'.</summary>
+    static Func<InputFrame> Input(string script) =>
+        script.EndsWith(".script", StringComparison.Ordinal) ? ReplaySandbox.Script(script) : ReplaySandbox.Inline(script.Replace('|', '\n'));
+
     /// <summary>Frames of other play between a save and its load: the load must undo all of it.</summary>
     static Func<InputFrame> Detour() => ReplaySandbox.Inline("key Equal\nmousedrag 200 200 1700 900 6\nclick 1500 300 right\nwait 3");
 
@@ -22,13 +26,15 @@ public sealed class SaveLoadTests : ReplaySandboxTests
     [InlineData("trial", "trial-win.script", 400, 2400)]
     [InlineData("trial", "trial-win.script", 1500, 2400)]
     [InlineData("trial", "trial-win.script", 2000, 2400)]
+    // a campaign mission, its opening scene skipped and the player idle: saved at minute 5, compared at minute 10
+    [InlineData("mission1", "key Escape|wait 1|key Escape|wait 1|key Escape|wait 600", 9000, 18000)]
     public void A_game_saved_and_loaded_goes_on_as_the_uninterrupted_one(string map, string script, int savedAt, int frames)
     {
-        var uninterrupted = ReplaySandbox.Record(ReplaySandbox.Script(script), frames, map: map);
+        var uninterrupted = ReplaySandbox.Record(Input(script), frames, map: map);
 
         // the same start: the progress the first game saved (a victory, its achievements) is forgotten
         sandbox.Reset(emptied: true);
-        var input = ReplaySandbox.Script(script);
+        var input = Input(script);
         var source = input;
         var host = ReplaySandbox.Recording(() => source());
         GameLaunch.Start(new GameOptions { map = map });
