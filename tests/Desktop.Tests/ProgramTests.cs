@@ -28,6 +28,8 @@ public sealed class ProgramTests : IDisposable
     static (int code, string errors) Run(params string[] args)
     {
         Runtime.Reset();
+        // a run without --data keeps its settings here, never in the player's own store
+        SettingsStore.path = Path.Combine(ProgramProcess.DataHome, "outpost", SettingsStore.FileName);
         Log.toConsole = true;
         var errors = new StringWriter();
         var was = Console.Error;
