@@ -1,24 +1,29 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Outpost.Engine;
+using BenchmarkDotNet.Engines;
 using Outpost.Game;
 using Outpost.Game.Tests;
 
 namespace Outpost.Bench.Step;
 
 /// <summary>
-/// One fixed step (one headless frame of 0.02 s) of a battle of 256 entities, all of them fighting:
-/// two blocks of 128 face each other on the open duel ground and have been at it for ten seconds.
-/// Nobody dies (health is raised out of reach), so every step is the same kind of step: orders,
-/// follows and their re-paths, searches after each shot, shots, clips, the 2D solver pushing the
-/// crowds. "Rifles" fields marines against beasts (shots that make nothing); "AllWeapons" adds
-/// tanks, flamers and scorpions, whose impacts and missiles are copies of effect templates.
+/// One fixed step (one headless frame of 0.02 s) of a battle of <see cref="entities"/> entities, all
+/// of them fighting: two square blocks of half that number face each other on open ground and have
+/// been at it for ten seconds. Nobody dies (health is raised out of reach), so every step is the same
+/// kind of step: orders, follows and their re-paths, searches after each shot and every tenth step,
+/// shots, clips, the 2D solver pushing the crowds. "Rifles" fields marines against beasts (shots that
+/// make nothing); "AllWeapons" adds tanks, flamers and scorpions, whose impacts and missiles are
+/// copies of effect templates.
 /// </summary>
-[MemoryDiagnoser]
-[ShortRunJob]
-public class StepBenchmarks
+public abstract class StepBattle
 {
-    BattleWorld world;
+    /// <summary>Open ground large enough for the largest battle.</summary>
+    const int FieldSize = 100;
+    const float ColumnGap = 0.9f, RowGap = 1.0f, FrontGap = 4.7f;
+
+    protected BattleWorld world;
+
+    [Params(256, 600, 1000, 2000)]
+    public int entities;
 
     [Params("Rifles", "AllWeapons")]
     public string army;
@@ -26,36 +31,65 @@ public class StepBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        world = new BattleWorld(seed: 5);
+        world = new BattleWorld(OpenField.Name, seed: 5, assets: OpenField.Assets(FieldSize));
         bool all = army == "AllWeapons";
-        var humans = Block(world.Player, 12f, all ? new[] { "Marine", "Marine", "Marine", "Marine", "Marine", "Marine", "Czolg", "Palacz" } : new[] { "Marine" });
-        var beasts = Block(world.Enemy, 23f, all ? new[] { "Orka", "Orka", "Orka", "Skorpion" } : new[] { "Orka" });
+        int side = entities / 2;
+        var humans = Block(world.Player, -1, side, all ? new[] { "Marine", "Marine", "Marine", "Marine", "Marine", "Marine", "Czolg", "Palacz" } : new[] { "Marine" });
+        var beasts = Block(world.Enemy, +1, side, all ? new[] { "Orka", "Orka", "Orka", "Skorpion" } : new[] { "Orka" });
         // each one set on its opposite number, as the automatic search would: targets may still change after every shot
-        for (int i = 0; i < 128; i++)
+        for (int i = 0; i < side; i++)
         {
-            humans[i].OrderAttack(beasts[127 - i]);
-            beasts[i].OrderAttack(humans[127 - i]);
+            humans[i].OrderAttack(beasts[side - 1 - i]);
+            beasts[i].OrderAttack(humans[side - 1 - i]);
         }
         world.host.RunSeconds(10f);
         int fighting = 0;
         foreach (var d in Library.match.activeDatas) if (d.IsAttacking() || d.order is OrderFollow) fighting++;
-        if (Library.match.activeDatas.Count != 256 || fighting != 256)
-            throw new InvalidOperationException($"the battle is not in full swing: {Library.match.activeDatas.Count} active, {fighting} fighting");
+        // in the largest battles a unit or two pushed through the other side's ranks may have given up its target
+        if (fighting < entities * 0.99f)
+            throw new InvalidOperationException($"the battle is not in full swing: {Library.match.activeDatas.Count} active, {fighting} fighting of {entities}");
     }
 
-    /// <summary>128 entities in 8 columns of 16, the kinds taken in turn; health out of reach so that the fight goes on.</summary>
-    Data[] Block(Contender owner, float x, string[] kinds)
+    /// <summary>
+    /// <paramref name="count"/> entities in columns of 16 rows at 128 a side, more rows as the block
+    /// grows so that it stays about square, facing the other side across the middle of the field;
+    /// the kinds taken in turn, health out of reach so that the fight goes on.
+    /// </summary>
+    Data[] Block(Contender owner, int facing, int count, string[] kinds)
     {
-        var block = new Data[128];
-        for (int i = 0; i < 128; i++)
+        int rows = (int)MathF.Round(16f * MathF.Sqrt(count / 128f)), columns = (count + rows - 1) / rows;
+        float middle = FieldSize / 2f, front = middle + facing * FrontGap / 2f;
+        var block = new Data[count];
+        for (int i = 0; i < count; i++)
         {
-            var d = world.Spawn(kinds[i % kinds.Length], owner, x + (i / 16) * 0.9f, 12f + (i % 16) * 1.0f);
+            // the humans' first column is their rearmost, as the beasts' first is their frontmost
+            float x = facing < 0 ? front - (columns - 1 - i / rows) * ColumnGap : front + (i / rows) * ColumnGap;
+            float y = middle - (rows - 1) * RowGap / 2f + (i % rows) * RowGap;
+            var d = world.Spawn(kinds[i % kinds.Length], owner, x, y);
             d.health.healthMax = d.health.health = 1e9f;
             block[i] = d;
         }
         return block;
     }
+}
 
+/// <summary>The mean step and what it allocates.</summary>
+[MemoryDiagnoser]
+[ShortRunJob]
+public class StepBenchmarks : StepBattle
+{
     [Benchmark]
     public void FixedStep() => world.host.Frame();
+}
+
+/// <summary>
+/// Single steps timed one by one, 500 in a row (fifty search passes among them), for the spread:
+/// the median against the 99th percentile, which the every-tenth-step search pass sets.
+/// </summary>
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 50, iterationCount: 500, invocationCount: 1)]
+[Config(typeof(SpreadConfig))]
+public class StepSpreadBenchmarks : StepBattle
+{
+    [Benchmark]
+    public void SingleStep() => world.host.Frame();
 }

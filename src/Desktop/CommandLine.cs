@@ -29,11 +29,22 @@ public sealed class CommandLine
     public int seed = 1;
     public byte language;
     public byte difficulty = 1;
+    /// <summary>The campaign mission --mission plays, or null for --map.</summary>
+    public int? mission;
+    /// <summary>The folder of the saved progress and options (--data), or null for the player's own.</summary>
+    public string data;
+    /// <summary>--bot: the built-in player plays the mission, or the campaign from the main menu.</summary>
+    public bool bot;
+    bool mapGiven;
     /// <summary>Whether the language or difficulty was named (at the menu they are then saved as the options).</summary>
     public bool languageGiven, difficultyGiven;
     /// <summary>The window's size from --window; null lets the window choose.</summary>
     public (int width, int height)? window;
     public bool fullscreen;
+    /// <summary>Where the game's recording is written at the end (--record), and the recorded game to play (--replay).</summary>
+    public string record, replay;
+    /// <summary>Options that name how a game starts; a replay brings its own.</summary>
+    readonly List<string> startGiven = new();
 
     static readonly string[] GalleryLayouts = { "all", "units", "action" };
 
@@ -70,8 +81,8 @@ public sealed class CommandLine
         Count("--frames", "N", "render N frames, then exit", (c, v) => c.frames = v),
         Output("--screenshot", "FILE", "with --frames: save the last frame as a PNG picture in FILE (ending in .png)", (c, v) =>
             c.screenshot = v.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? v : throw new CommandLineException($"--screenshot saves PNG pictures only: the file name must end in .png, not '{v}'.")),
-        Switch("--headless", "run the game without a window (needs --seconds)", c => c.headless = true),
-        Name("--map", "NAME", "the map to play, from the game's maps folder (without it the game opens at the main menu)", (c, v) => c.map = v),
+        Switch("--headless", "run the game without a window (needs --seconds, unless it plays a --replay)", c => c.headless = true),
+        Name("--map", "NAME", "the map to play, from the game's maps folder (without it the game opens at the main menu)", (c, v) => { c.map = v; c.mapGiven = true; }),
         Seconds("--seconds", "S", $"run S seconds of game time (at most 86400, a day), then exit; a game left paused ends after S + {Outpost.Engine.Host.FrozenAllowance:0} seconds", (c, v) => c.seconds = v),
         Output("--report", "FILE", "at exit, write a JSON snapshot of the world to FILE", (c, v) => c.report = v),
         Output("--frame-times", "FILE", "at exit, write how long each frame took, in milliseconds, one a line, to FILE (frames then run as fast as they can, each one step of the game)", (c, v) => c.frameTimes = v),
@@ -79,12 +90,21 @@ public sealed class CommandLine
         Count("--seed", "S", "seed of the game's random numbers, 0 or more (default 1)", (c, v) => c.seed = v, least: 0),
         Choice("--language", "L", "interface language: en, ru or pl (default en; at the menu: the saved option, which this sets)", new[] { "en", "ru", "pl" }, (c, v) => { c.language = v; c.languageGiven = true; }),
         Choice("--difficulty", "D", "0 easy, 1 normal, 2 hard (default 1; at the menu: the saved option, which this sets)", new[] { "0", "1", "2" }, (c, v) => { c.difficulty = v; c.difficultyGiven = true; }),
+        Count("--mission", "N", "play campaign mission N (from 0, in the menu's order) as the menu starts it: a victory moves on to the next mission", (c, v) => c.mission = v, least: 0),
+        Text("--data", "DIR", "keep the saved progress and options in DIR/settings.txt (default: the XDG data folder, ~/.local/share/outpost)", (c, v) =>
+            c.data = OutputFile.Problem(Path.Combine(v, "settings.txt")) is { } problem ? throw new CommandLineException($"--data {problem}.") : v),
         Switch("--demo", "open the engine's demo scene instead of the game", c => c.demo = true),
         Choice("--gallery", "LAYOUT", "show the models side by side instead of the game: all, units, action", GalleryLayouts, (c, v) => c.gallery = GalleryLayouts[v]),
+        Switch("--bot", "the built-in player plays through the player's own commands and clicks; with --mission N that mission (headless, the run ends when it is won or lost), without it the campaign from the main menu: the first unlocked mission and on (headless, the run ends after --seconds S or back at the menu after the last mission)", c => c.bot = true),
         Size("--window", "WxH", $"open the window at W x H pixels, e.g. 1280x720 (default: as last left, else {(int)(WindowPlacement.MonitorShare * 100)} % of the screen)", (c, v) => c.window = v),
         Switch("--fullscreen", "cover the whole screen with the window", c => c.fullscreen = true),
+        Output("--record", "FILE", "at exit, write the replay of the game (its start and every frame's input and time) to FILE; a window game keeps its last one as last.replay beside the saved progress anyway", (c, v) => c.record = v),
+        Text("--replay", "FILE", "play the recorded game in FILE (a replay or a save) in the window, or with --headless to its end (no --seconds needed)", (c, v) => c.replay = v),
         Switch("--help", "print this help and exit", c => c.help = true),
     };
+
+    /// <summary>Options a replay brings with it: naming one beside --replay is refused.</summary>
+    static readonly string[] StartOptions = { "--map", "--seed", "--language", "--difficulty", "--script", "--mission", "--demo", "--gallery" };
 
     /// <summary>The smallest and largest window --window opens.</summary>
     public const int MinWindowWidth = 320, MinWindowHeight = 240, MaxWindowSide = 16384;
@@ -133,6 +153,7 @@ public sealed class CommandLine
             {
                 if (inlineValue != null) throw new CommandLineException($"{option.name} takes no value.");
                 option.apply(result, null);
+                if (Array.IndexOf(StartOptions, option.name) >= 0) result.startGiven.Add(option.name);
                 continue;
             }
             var value = inlineValue;
@@ -143,11 +164,20 @@ public sealed class CommandLine
                 value = args[++i];
             }
             option.apply(result, value);
+            if (Array.IndexOf(StartOptions, option.name) >= 0) result.startGiven.Add(option.name);
         }
         if (result.screenshot != null && result.frames == null && !result.help)
             throw new CommandLineException("--screenshot needs --frames N: the picture is taken after the last frame.");
-        if (result.headless && result.seconds == null && !result.help)
+        if (result.replay != null && result.startGiven.Count > 0 && !result.help)
+            throw new CommandLineException($"--replay plays the recorded game as it started: leave out {result.startGiven[0]}.");
+        if (result.headless && result.seconds == null && result.replay == null && !result.help)
             throw new CommandLineException("--headless needs --seconds S: without a window the run must know when to stop.");
+        if (result.mission != null && result.mapGiven && !result.help)
+            throw new CommandLineException("--mission plays the mission's own map: leave out --map.");
+        if (result.bot && result.script != null && !result.help)
+            throw new CommandLineException("--bot plays by itself: leave out --script.");
+        if (result.bot && result.mapGiven && !result.help)
+            throw new CommandLineException("--bot plays the campaign: leave out --map (give --mission N, or neither to start at the main menu).");
         if (result.headless && result.screenshot != null)
             throw new CommandLineException("--screenshot needs the window: leave out --headless.");
         if (result.headless && result.frameTimes != null)

@@ -1,5 +1,6 @@
 using Outpost.Engine;
 using Outpost.Game;
+using Outpost.Game.Launch;
 using Raylib_cs;
 
 namespace Outpost.Desktop;
@@ -24,9 +25,10 @@ sealed class DesktopHost
     /// <summary>
     /// Runs until the window closes, for the given frames, or for the given game seconds since
     /// the map loaded (see <see cref="Host.Run"/>); returns the exit code. A script, when given,
-    /// stands in for the window's input.
+    /// stands in for the window's input, and so does a recorded game's playback (its clock too).
+    /// Every frame is recorded (<see cref="GameSession"/>).
     /// </summary>
-    public int Run(int? frames, string screenshot, float? seconds = null, Func<InputFrame> script = null, string frameTimes = null)
+    public int Run(int? frames, string screenshot, float? seconds = null, Func<InputFrame> script = null, string frameTimes = null, ReplayPlayback playback = null)
     {
         // the window library crashes outright when it finds no display, or one with no server behind it, so ask first
         if (XDisplay.Problem() is { } noDisplay)
@@ -59,19 +61,23 @@ sealed class DesktopHost
         if (PlayerOptions.Fullscreen) WindowMode.Set(true);
 
         // a player at a window scrolls by pushing the pointer to its edges; a script's pointer stays put
-        DesktopControls.edgeScrolling = script == null;
+        DesktopControls.edgeScrolling = script == null && playback == null;
+        // the player's interface options; a script's or a replay's run keeps the defaults it was made with
+        if (script == null && playback == null) PlayerOptions.ApplyInterface();
         var audio = WindowAudio.TryOpen();
         bool failed;
+        GameSession.loadProgress = LoadingBar.Draw;
         using (var display = new WindowDisplay(screenshot, cursor: script == null))
         {
-            IHostInput input = script != null ? new FrameSource(script) : new WindowInput();
-            // a timed run measures each frame instead of waiting for its beat
-            IFrameClock clock = frameTimes != null ? new FrameTimes(frameTimes) : new SteadyClock();
-            new Host(input, display, clock, audio).Run(frames, seconds);
+            IHostInput input = playback != null ? playback : script != null ? new FrameSource(script) : new WindowInput();
+            // a timed run measures each frame instead of waiting for its beat; a replay's frames last what they lasted
+            IFrameClock clock = playback != null ? playback : frameTimes != null ? new FrameTimes(frameTimes) : new SteadyClock();
+            new Host(GameSession.recorder.Wrap(input), display, clock, audio).Run(frames, seconds);
             failed = display.ScreenshotFailed || (clock is FrameTimes times && !times.Write());
             // the player's own window is remembered as it was left; runs that end by themselves leave the settings alone
             if (display.CloseRequested && size == null && !fullscreen) WindowPlacement.Remember(Current());
         }
+        GameSession.loadProgress = null;
         Application.hasWindow = false;
         Application.urlOpener = null;
         Application.fullscreenSetter = null;

@@ -1,4 +1,5 @@
 using Outpost.Engine;
+using Outpost.Game;
 using Outpost.Game.Content;
 using Outpost.Game.Content.Maps;
 using Outpost.Game.Demo;
@@ -55,24 +56,46 @@ public static class Program
             seed = options.seed,
             language = options.language,
             difficulty = options.difficulty,
+            mission = options.mission,
+            data = options.data,
             languageGiven = options.languageGiven,
             difficultyGiven = options.difficultyGiven,
+            bot = options.bot,
         };
         try
         {
-            var script = options.script != null ? LoadScript(options.script) : null;
+            var script = options.bot ? Bot.For(game).Frame : options.script != null ? LoadScript(options.script) : null;
+            // a replay that cannot be played is refused before anything runs, the message naming its file
+            var replay = options.replay != null ? ReplayStart.Read(options.replay) : null;
             int code;
-            if (options.headless)
+            if (options.headless && options.bot)
             {
-                HeadlessRun.Run(game, options.seconds.Value, script);
+                BotRun.Run(game, options.seconds.Value);
                 code = Success;
+            }
+            else if (options.headless)
+            {
+                if (replay != null) HeadlessRun.Replay(replay, options.frames, options.seconds);
+                else HeadlessRun.Run(game, options.seconds.Value, script);
+                code = Success;
+            }
+            else if (replay != null)
+            {
+                var playback = GameSession.Replay(replay, new SteadyClock());
+                // the window opens at the recorded size, so the picture is the recorded game's
+                var size = options.window ?? (options.fullscreen ? null : ReplayPlayback.FirstScreen(replay));
+                code = new DesktopHost(size, options.fullscreen).Run(options.frames ?? Math.Max(1, replay.frameCount), options.screenshot, options.seconds, playback: playback);
             }
             else
             {
                 GameLaunch.Start(game);
                 code = new DesktopHost(options.window, options.fullscreen).Run(options.frames, options.screenshot, options.seconds, script, options.frameTimes);
             }
+            GameSession.WaitForSaves();
             if (options.report != null && !WriteReport(options.report)) code = BrokenFile;
+            // a window game is always kept as the last replay; a headless run or a replay only when --record asks
+            var record = options.record ?? (options.headless || replay != null ? null : GameSession.LastReplayPath);
+            if (record != null && !WriteRecording(record, options.record != null)) code = BrokenFile;
             return Finish(code);
         }
         catch (Exception e) when (e is MapFileException or FormatException or FileNotFoundException or InvalidDataException)
@@ -80,6 +103,28 @@ public static class Program
             // a broken map, script or text is the player's to fix: say which file and what is wrong, no stack trace
             Console.Error.WriteLine(e.Message);
             return BrokenFile;
+        }
+        catch (ArgumentOutOfRangeException e) when (options.mission != null)
+        {
+            // a mission number past the campaign's list is only known once its maps are read
+            Console.Error.WriteLine(e.Message.Split(" (Parameter")[0] + ".");
+            return BadOption;
+        }
+    }
+
+    static bool WriteRecording(string path, bool asked)
+    {
+        try
+        {
+            GameSession.WriteRecording(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            var message = e is OutputFileException ? $"--record {e.Message}." : $"--record could not be written to {path}: {e.Message}";
+            Console.Error.WriteLine(asked ? message : $"The last game's replay was not kept: {e.Message}");
+            // the replay kept by itself is a convenience: failing to keep it does not fail the run
+            return !asked;
         }
     }
 

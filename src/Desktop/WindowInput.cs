@@ -26,6 +26,9 @@ sealed class WindowInput : IHostInput
             (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
             (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
             (Key.Home, KeyboardKey.Home), (Key.End, KeyboardKey.End),
+            // the speed keys, on the main keys and the keypad alike
+            (Key.Minus, KeyboardKey.Minus), (Key.Minus, KeyboardKey.KpSubtract),
+            (Key.Equal, KeyboardKey.Equal), (Key.Equal, KeyboardKey.KpAdd),
         };
         for (int i = 0; i < 26; i++) map.Add((Key.A + i, KeyboardKey.A + i));
         for (int i = 0; i < 10; i++) map.Add((Key.Alpha0 + i, KeyboardKey.Zero + i));

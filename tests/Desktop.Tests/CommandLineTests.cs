@@ -29,6 +29,13 @@ public class CommandLineTests
     [InlineData("--help=yes", "takes no value")]
     [InlineData("--screenshot a.png", "--screenshot needs --frames")]
     [InlineData("--frames 2 --screenshot shot.jpg", "must end in .png")]
+    [InlineData("--bot --map duel", "--bot plays the campaign: leave out --map")]
+    [InlineData("--mission 1 --bot --script a.script", "--bot plays by itself")]
+    [InlineData("--replay a.replay --map duel", "--replay plays the recorded game as it started: leave out --map")]
+    [InlineData("--seed 4 --replay a.replay --headless", "leave out --seed")]
+    [InlineData("--replay a.replay --script s.script", "leave out --script")]
+    [InlineData("--headless --map duel", "--headless needs --seconds S")]
+    [InlineData("--record /dev/null", "--record cannot write '/dev/null': it is a device")]
     [InlineData("--headless --seconds 1 --frame-times t.txt", "--frame-times times the window's frames")]
     [InlineData("--frame-times", "--frame-times needs a value")]
     public void Refuses_what_it_cannot_use_and_says_why(string line, string message)
@@ -40,6 +47,8 @@ public class CommandLineTests
     // each limit on both sides of it: the last value taken and the first refused
     [Theory]
     [InlineData("--seconds 86400", null)]
+    [InlineData("--replay a.replay --headless", null)]
+    [InlineData("--replay a.replay --headless --report r.json --record b.replay", null)]
     [InlineData("--seconds 86400.01", "above 0 and at most 86400 (24 hours)")]
     [InlineData("--seconds 0.001", null)]
     [InlineData("--seconds 0", "above 0 and at most 86400")]
@@ -65,6 +74,11 @@ public class CommandLineTests
     [InlineData("--language pl", null)]
     [InlineData("--language de", "--language takes one of en, ru, pl")]
     [InlineData("--difficulty 3", "--difficulty takes one of 0, 1, 2")]
+    [InlineData("--mission 0", null)]
+    [InlineData("--mission -1", "--mission needs a whole number from 0")]
+    [InlineData("--mission 2 --map duel", "--mission plays the mission's own map: leave out --map")]
+    [InlineData("--data out/progress", null)]
+    [InlineData("--data /dev/null", "--data cannot write '/dev/null/settings.txt'")]
     [InlineData("--window 320x240", null)]
     [InlineData("--window 16384X16384", null)]
     [InlineData("--window 319x240", "--window needs a size as WIDTHxHEIGHT in pixels, from 320x240 to 16384x16384 (such as 1280x720), not '319x240'")]
@@ -105,6 +119,16 @@ public class CommandLineTests
         Assert.Contains("--frames N", help);
         Assert.Contains("--screenshot FILE", help);
         Assert.Contains("--help", help);
+        Assert.Contains("--mission N", help);
+        Assert.Contains("--data DIR", help);
+    }
+
+    [Fact]
+    public void Mission_and_data_reach_their_fields()
+    {
+        var c = CommandLine.Parse(Split("--mission 3 --data out/p"));
+        Assert.Equal((3, "out/p"), (c.mission, c.data));
+        Assert.Null(CommandLine.Parse(Split("--map duel")).mission);
     }
 
     static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);

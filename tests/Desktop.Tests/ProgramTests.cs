@@ -28,6 +28,8 @@ public sealed class ProgramTests : IDisposable
     static (int code, string errors) Run(params string[] args)
     {
         Runtime.Reset();
+        // a run without --data keeps its settings here, never in the player's own store
+        SettingsStore.path = Path.Combine(ProgramProcess.DataHome, "outpost", SettingsStore.FileName);
         Log.toConsole = true;
         var errors = new StringWriter();
         var was = Console.Error;
@@ -113,5 +115,30 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal("kept", File.ReadAllText(At("kept.png")));
         Assert.NotNull(new FileInfo(At("link.png")).LinkTarget);
         Assert.Equal(new[] { "fifo.png", "kept.png", "link.png" }, Directory.GetFileSystemEntries(folder).Select(Path.GetFileName).Order());
+    }
+
+    [Fact]
+    public void A_mission_past_the_campaigns_list_is_a_bad_option_named_with_the_list()
+    {
+        var (code, errors) = Run("--headless", "--seconds", "1", "--mission", "40", "--data", At("data"));
+        Assert.Equal(Program.BadOption, code);
+        Assert.StartsWith("--mission 40: the campaign has missions 0 to", errors);
+        Assert.False(Directory.Exists(At("data")));
+    }
+
+    // the campaign from the menu as a script asks for it: mission 0 won, mission 1 in play at the end, and the progress says so
+    [Fact]
+    public void The_bot_started_at_the_menu_wins_the_first_mission_and_is_playing_the_next_when_the_seconds_end()
+    {
+        var report = At("bot.json");
+        var (code, errors) = Run("--bot", "--headless", "--data", At("data"), "--seconds", "300", "--report", report);
+        Assert.True(code == Program.Success, errors);
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        var game = json.RootElement.GetProperty("game");
+        Assert.Equal((1, "running"), (game.GetProperty("mission").GetInt32(), game.GetProperty("result").GetString()));
+        var finished = Assert.Single(game.GetProperty("finished").EnumerateArray());
+        Assert.Equal((0, "victory"), (finished.GetProperty("mission").GetInt32(), finished.GetProperty("result").GetString()));
+        Assert.Equal(1, json.RootElement.GetProperty("progress").GetProperty("highestMission").GetInt32());
+        Assert.True(File.Exists(At("data/settings.txt")), "the progress was not kept in --data");
     }
 }

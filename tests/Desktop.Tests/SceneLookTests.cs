@@ -10,16 +10,15 @@ namespace Outpost.Desktop.Tests;
 /// </summary>
 public class SceneLookTests
 {
-    // the beasts' base under fog, from the far zoom a notch in: three drags of the map from the first view
-    const string BeastsBase = "wheel world 25 18 -40\nframes 30\nmousedrag world 40 26 10 10 10 middle\nmousedrag world 70 42 40 26 10 middle\n"
-        + "mousedrag world 85 60 85 40 10 middle\nframes 5\nwheel world 80 80 1\nframes 30\n";
+    // the beasts' base under fog at the far zoom: the arrow keys take the camera there from the first view
+    const string BeastsBase = "wheel world 25 18 -40\nframes 30\nkey Right 70\nkey Up 80\nframes 30\n";
 
     public static TheoryData<string, string, string, int, string> Views => new()
     {
         // picture, window, script (or none), frames, what else
         { "gallery-units", "960x540", null, 30, "--gallery units" },
         { "sandbox-first-view", "640x360", null, 90, "--map sandbox" },
-        { "beasts-base-in-fog", "640x360", BeastsBase, 150, "--map sandbox" },
+        { "beasts-base-in-fog", "640x360", BeastsBase, 260, "--map sandbox" },
     };
 
     [SkippableTheory, MemberData(nameof(Views))]
@@ -69,9 +68,9 @@ public class SceneLookTests
                     worstBlock = Math.Max(worstBlock, Math.Abs(shift) / (Block * Block * 3));
                 }
             // measured: edges alone move 0.05 % of the pixels at most and no block's mean by more than 8 levels;
-            // the coarsest cut everywhere moves 0.6 % and blocks by 25, fog lost on small parts blocks by 35
+            // the coarsest cut everywhere moves 0.6 % and blocks by 25, fog lost on small parts blocks by 15
             Assert.True(clearly <= pixels * 0.002, $"{clearly} of {pixels} pixels differ clearly from the picture before");
-            Assert.True(worstBlock <= 14, $"an 8 × 8 block's colour moved by {worstBlock:0.0} of 255 on average");
+            Assert.True(worstBlock <= 11, $"an 8 × 8 block's colour moved by {worstBlock:0.0} of 255 on average");
         }
         finally
         {

@@ -71,8 +71,8 @@ public class TerrainLookTest
                     // every cell's middle shows its own surface; the borders between cells are blended
                     if (want == Look.Other || things.Any(t => Vector2.Distance(t, new Vector2(x, y)) < 3f)) continue;
                     var at = Pixel(x, y, want == Look.Rock ? 0.5f : 0f);
-                    // the middle of the window only: the HUD's panels lie along its edges
-                    if (at.X < 0.15f * Width || at.X > 0.85f * Width || at.Y < 0.2f * Height || at.Y > 0.75f * Height) continue;
+                    // the middle of the window only: the HUD's panels and the minimap lie along its edges
+                    if (at.X < 0.15f * Width || at.X > 0.82f * Width || at.Y < 0.2f * Height || at.Y > 0.75f * Height) continue;
                     var c = Colour(at);
                     var got = Classify(c.X, c.Y, c.Z);
                     seen[want] = seen.GetValueOrDefault(want) + 1;

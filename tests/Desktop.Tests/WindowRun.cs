@@ -13,12 +13,8 @@ static class WindowRun
     /// <summary>Runs the program with the arguments and fails the test unless it ends with exit code 0 within two minutes.</summary>
     public static void Run(params string[] args)
     {
-        var program = Path.Combine(AppContext.BaseDirectory, "Outpost.dll");
-        Assert.True(File.Exists(program), $"the built program is missing at {program}");
-        var start = new ProcessStartInfo("dotnet") { WorkingDirectory = AppContext.BaseDirectory, RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(program);
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
+        Assert.True(File.Exists(ProgramProcess.Program), $"the built program is missing at {ProgramProcess.Program}");
+        using var process = Process.Start(ProgramProcess.Start(args))!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(TimeSpan.FromSeconds(120)))

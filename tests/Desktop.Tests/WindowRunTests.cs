@@ -12,7 +12,7 @@ public sealed class WindowRunTests : IDisposable
     // one frame of game time at most past the seconds; on a busy machine a window frame can last up to the
     // engine's longest frame (a third of a second), so that is the margin, not a thirtieth
     [SkippableTheory]
-    [InlineData("wait 5", 2f, 2f, 2.34f)]
+    [InlineData("wait 5", 2f, 1.999f, 2.34f)] // the stop rule allows a ten-thousandth short of the seconds
     [InlineData("key Escape", 1f, 0f, 0.2f)] // paused at once and left so: the run still ends, the game time stands
     public async Task A_window_run_of_seconds_ends_on_game_time_or_after_its_allowance_when_paused(string script, float seconds, float least, float most)
     {

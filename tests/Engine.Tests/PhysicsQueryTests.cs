@@ -72,6 +72,68 @@ public sealed class PhysicsQueryTests : EngineTest
         Assert.NotNull(outside);
     }
 
+    /// <summary>
+    /// Worlds of boxes (some on moving parents, turned and scaled, some switched off, some far away
+    /// where the grid's cells wrap round) changed at random between rounds of random sphere
+    /// queries: the grid gives what a look at every box gives, in the same order.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 60, 6f)]
+    [InlineData(2, 300, 3f)]
+    [InlineData(3, 40, 400f)]
+    public void SphereOverlapThroughTheGridEqualsALookAtEveryBox(int seed, int count, float spread)
+    {
+        Rng.SetSeed(seed);
+        var parents = new List<Node>();
+        for (int i = 0; i < 6; i++) parents.Add(new Node("parent" + i) { position = RandomPoint(spread) });
+        var boxes = new List<BoxCollider>();
+        BoxCollider NewBox()
+        {
+            var b = Box("box", RandomPoint(spread), new Vector3(Rng.Range(0.1f, 3f), Rng.Range(0.1f, 3f), Rng.Range(0.1f, 2f)), Rng.Range(0, 4),
+                Rng.value < 0.3f ? Rotation.Euler(0, 0, Rng.Range(0f, 360f)) : null);
+            if (Rng.value < 0.4f) b.node.SetParent(parents[Rng.Range(0, parents.Count)], Rng.value < 0.5f);
+            return b;
+        }
+        for (int i = 0; i < count; i++) boxes.Add(NewBox());
+        // one box reaching over the whole table of cells, like the ground under a map
+        Box("ground", Vector3.Zero, new Vector3(1000, 1000, 1), 0);
+        var grid = new List<Collider>();
+        var scan = new List<Collider>();
+        for (int round = 0; round < 40; round++)
+        {
+            for (int q = 0; q < 25; q++)
+            {
+                var centre = Rng.value < 0.1f ? RandomPoint(spread) + new Vector3(128 * Rng.Range(-3, 4), 128 * Rng.Range(-3, 4), 0) : RandomPoint(spread);
+                float radius = Rng.value < 0.05f ? Rng.Range(100f, 300f) : Rng.Range(0f, 8f);
+                int mask = Rng.value < 0.5f ? Physics.AllLayers : Rng.Range(1, 16);
+                Physics.OverlapSphere(centre, radius, grid, mask);
+                Physics.OverlapSphereScan(centre, radius, scan, mask);
+                Assert.Equal(scan, grid);
+            }
+            foreach (var b in boxes)
+            {
+                float roll = Rng.value;
+                if (roll < 0.3f) b.node.position += new Vector3(Rng.Range(-1.5f, 1.5f), Rng.Range(-1.5f, 1.5f), Rng.Range(-0.5f, 0.5f));
+                else if (roll < 0.35f) b.node.localRotation = Rotation.Euler(Rng.Range(0f, 90f), 0, Rng.Range(0f, 360f));
+                else if (roll < 0.38f) b.node.localScale = new Vector3(Rng.Range(0.5f, 3f), Rng.Range(0.5f, 3f), 1);
+                else if (roll < 0.40f) b.size = new Vector3(Rng.Range(0.1f, 4f), Rng.Range(0.1f, 4f), 1);
+                else if (roll < 0.42f) b.enabled = !b.enabled;
+                else if (roll < 0.44f) b.node.SetActive(!b.node.ActiveSelf);
+                else if (roll < 0.46f) b.node.SetParent(Rng.value < 0.5f ? null : parents[Rng.Range(0, parents.Count)], Rng.value < 0.5f);
+            }
+            foreach (var p in parents)
+            {
+                p.position += new Vector3(Rng.Range(-2f, 2f), Rng.Range(-2f, 2f), 0);
+                if (Rng.value < 0.3f) p.rotation = Rotation.Euler(0, 0, Rng.Range(0f, 360f));
+            }
+            for (int k = boxes.Count - 1; k >= 0; k--)
+                if (Rng.value < 0.05f) { Node.DestroyImmediate(boxes[k].node); boxes.RemoveAt(k); }
+            for (int k = 0; k < count / 20 + 1; k++) boxes.Add(NewBox());
+        }
+    }
+
+    static Vector3 RandomPoint(float spread) => new(Rng.Range(-spread, spread), Rng.Range(-spread, spread), Rng.Range(-1f, 1f));
+
     [Fact]
     public void TheMainCameraCastsThroughAScreenPoint()
     {

@@ -62,14 +62,16 @@ public sealed class StorageTests : EngineTest, IDisposable
     {
         SettingsStore.SetInt("Campaign", 1);
         var before = System.IO.File.ReadAllText(File);
-        // a save that cannot finish (the temporary file's place is taken by a folder) keeps the old file
-        Directory.CreateDirectory(File + ".tmp");
+        // a save that cannot finish (a link stands where the file was) is reported and changes nothing
+        var elsewhere = Path.Combine(dir, "elsewhere.txt");
+        System.IO.File.Move(File, elsewhere);
+        System.IO.File.CreateSymbolicLink(File, elsewhere);
         SettingsStore.SetInt("Campaign", 2);
-        Assert.Equal(before, System.IO.File.ReadAllText(File));
+        Assert.Equal(before, System.IO.File.ReadAllText(elsewhere));
         Assert.Contains(messages, m => m.Contains(File));
-        Directory.Delete(File + ".tmp");
+        System.IO.File.Delete(File);
         SettingsStore.SetInt("Campaign", 3);
-        Assert.False(System.IO.File.Exists(File + ".tmp"));
+        Assert.Equal(new[] { "settings.txt" }, Directory.GetFiles(Path.GetDirectoryName(File)).Select(Path.GetFileName));
         Reopen(File);
         Assert.Equal(3, SettingsStore.GetInt("Campaign"));
     }

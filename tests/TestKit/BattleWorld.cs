@@ -14,10 +14,13 @@ public sealed class BattleWorld
 {
     public readonly HeadlessHost host = new(0.02f);
 
-    public BattleWorld(string map = "duel", bool clear = true, int seed = 1)
+    /// <param name="assets">A folder of assets other than the shipped ones (a map of its own), or null.</param>
+    public BattleWorld(string map = "duel", bool clear = true, int seed = 1, string assets = null)
     {
         GameStart.Reset();
-        GameLaunch.Start(new GameOptions { map = map, seed = seed });
+        var options = new GameOptions { map = map, seed = seed };
+        if (assets != null) options.assets = assets;
+        GameLaunch.Start(options);
         host.Frame();
         if (!clear) return;
         foreach (var c in Info.contenders)
@@ -26,6 +29,9 @@ public sealed class BattleWorld
             for (int i = c.armyBuilding.Count - 1; i >= 0; i--) c.armyBuilding[i].DestructionImmediate();
         }
         host.Frame();
+        // the player's buildings went with the rest: that is no defeat here, and the ground must not reload under the test
+        if (Library.controller.Alive()) Library.controller.CancelInvoke(nameof(Controller.GameOverEnd));
+        Controller.MapStart();
     }
 
     public Contender Player => Info.contenders[0];

@@ -21,7 +21,13 @@ public static class GameStart
         GameReset.Reset();
         Runtime.rethrowExceptions = true;
         Log.toConsole = false;
+        // a game's progress is saved as it is played: never into the player's own store
+        SettingsStore.path = TestStore;
+        SettingsStore.DeleteAll();
     }
+
+    /// <summary>The settings file of this test run, away from the player's own.</summary>
+    public static readonly string TestStore = Path.Combine(Path.GetTempPath(), "outpost-tests-" + Environment.ProcessId, "settings.txt");
 
     public static IEnumerable<Data> Entities()
     {

@@ -21,6 +21,7 @@ sealed unsafe class SceneRenderer : IDisposable
 
     readonly List<(Node node, Matrix4x4 world)> drawn = new();
     readonly List<(MeshRenderer renderer, Cut cut, Matrix4x4 draw)> solids = new();
+    readonly List<(MeshRenderer renderer, Cut cut, Matrix4x4 draw)> overlay = new();
     readonly List<SeeThrough> seeThrough = new();
     readonly List<(PrimitiveMeshes.Part part, Matrix4x4 draw)> parts = new();
 
@@ -103,6 +104,24 @@ sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
+        DrawOverlay(camera, draw, eye);
+    }
+
+    /// <summary>The camera's overlay layers over the darkened picture: lit by the scene's light, never fogged.</summary>
+    void DrawOverlay(Camera camera, Camera3D draw, Vector3 eye)
+    {
+        if (camera.dim > 0f)
+            Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), new Raylib_cs.Color(0, 0, 0, (int)(Math.Clamp(camera.dim, 0f, 1f) * 255)));
+        if (overlay.Count == 0) return;
+        Rlgl.SetClipPlanes(camera.nearClip, camera.farClip);
+        Raylib.BeginMode3D(draw);
+        SetLight(Axes.ToDraw(eye));
+        lit.SetFog(default, ref surface);
+        solids.Clear();
+        solids.AddRange(overlay);
+        DrawSolids();
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndMode3D();
     }
 
     /// <summary>Every active node with a renderer, with its world matrix, walking each tree once.</summary>
@@ -143,9 +162,11 @@ sealed unsafe class SceneRenderer : IDisposable
     void Sort(ViewVolume view)
     {
         solids.Clear();
+        overlay.Clear();
         seeThrough.Clear();
         cellGrids.Clear();
         terrains.Clear();
+        int overlayMask = Camera.main?.overlayMask ?? 0;
         foreach (var (node, world) in drawn)
         {
             foreach (var c in node.Components)
@@ -170,7 +191,8 @@ sealed unsafe class SceneRenderer : IDisposable
                     parts.Clear();
                     primitives.Emit(m.shape, world, parts);
                     float pixels = view.PixelsPerUnit(view.Depth(center));
-                    foreach (var (part, matrix) in parts) solids.Add((m, Cut.For(part, matrix, pixels), matrix));
+                    var list = (overlayMask >> (node.layer & 31) & 1) != 0 ? overlay : solids;
+                    foreach (var (part, matrix) in parts) list.Add((m, Cut.For(part, matrix, pixels), matrix));
                 }
                 else seeThrough.Add(new SeeThrough { renderer = r, world = world, depth = view.Depth(center) });
             }

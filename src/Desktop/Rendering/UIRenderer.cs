@@ -15,6 +15,7 @@ sealed class UIRenderer(GameFont font, TextureCache textures)
     public const float LineSpacing = 1.15f;
     readonly List<Canvas> canvases = new();
     IconAtlas icons;
+    readonly MinimapDrawer minimap = new();
 
     /// <summary>The icons (painted when first asked for: a window must be open).</summary>
     public IconAtlas Icons => icons ??= new IconAtlas();
@@ -44,6 +45,7 @@ sealed class UIRenderer(GameFont font, TextureCache textures)
             if (c.IsDestroyed) continue;
             if (c is UIImage image && image.enabled) DrawImage(image);
             else if (c is UIText text && text.enabled) DrawText(text);
+            else if (c is Game.Minimap map && map.enabled && map.picture.Alive()) minimap.Draw(map, ScreenRect(map.picture));
         }
         foreach (var child in node.Children) DrawTree(child, false);
     }

@@ -13,7 +13,7 @@ public sealed class Node : EngineObject
     /// <summary>A number unique among the nodes made since the engine started, in order of making.</summary>
     public readonly int id = ++lastId;
     static int lastId;
-    static Node() => Runtime.Resetting += () => lastId = 0;
+    static Node() => Runtime.Resetting += () => { lastId = 0; moved.Clear(); };
     /// <summary>Physics layer, 0 to 31.</summary>
     public int layer;
 
@@ -28,6 +28,31 @@ public sealed class Node : EngineObject
     Vector3 localPositionValue;
     Quaternion localRotationValue = Quaternion.Identity;
     Vector3 localScaleValue = Vector3.One;
+
+    // The world matrix is kept from the last time it was asked for, until the local transform or
+    // anything above changes: a query over many boxes then costs a few comparisons per box up the
+    // chain, not a matrix product per level. A change bumps localVersion; a recomputed matrix bumps
+    // worldRevision, which tells the children below that theirs is stale.
+    int localVersion;
+    int worldRevision;
+    Matrix4x4 worldMemo;
+    int worldMemoLocal = -1;
+    Node worldMemoParent;
+    int worldMemoParentRevision;
+
+    /// <summary>
+    /// Nodes with box colliders on or below them whose local transform or parent changed since the
+    /// colliders' index last looked (see <see cref="Physics"/>).
+    /// </summary>
+    internal static readonly List<Node> moved = new();
+    internal bool movedQueued;
+    /// <summary>Box colliders registered on this node and below it.</summary>
+    internal int boxesBelow;
+
+    internal void CountBoxes(int delta)
+    {
+        for (var n = this; n != null; n = n.parent) n.boxesBelow += delta;
+    }
 
     /// <summary>Creates a node at the root of the scene being built or run (the active scene otherwise).</summary>
     public Node(string name = "Node")
@@ -106,7 +131,10 @@ public sealed class Node : EngineObject
         var wasActive = activeInHierarchy;
         Vector3 pos = position; Quaternion rot = rotation;
         if (parent != null) parent.children.Remove(this); else scene?.roots.Remove(this);
+        parent?.CountBoxes(-boxesBelow);
         parent = newParent;
+        parent?.CountBoxes(boxesBelow);
+        TransformChanged();
         if (newParent != null)
         {
             newParent.children.Add(this);
@@ -153,20 +181,80 @@ public sealed class Node : EngineObject
 
     // ---- transform ----
 
-    public Vector3 localPosition { get => localPositionValue; set => localPositionValue = value; }
-    public Quaternion localRotation { get => localRotationValue; set => localRotationValue = Quaternion.Normalize(value); }
-    public Vector3 localScale { get => localScaleValue; set => localScaleValue = value; }
+    public Vector3 localPosition
+    {
+        get => localPositionValue;
+        set { if (!SameBits(value, localPositionValue)) { localPositionValue = value; TransformChanged(); } }
+    }
+
+    public Quaternion localRotation
+    {
+        get => localRotationValue;
+        set
+        {
+            var q = Quaternion.Normalize(value);
+            if (SameBits(q, localRotationValue)) return;
+            localRotationValue = q;
+            TransformChanged();
+        }
+    }
+
+    public Vector3 localScale
+    {
+        get => localScaleValue;
+        set { if (!SameBits(value, localScaleValue)) { localScaleValue = value; TransformChanged(); } }
+    }
+
+    // bit for bit: a value written back unchanged (a body at rest) is no change, while 0 and -0 are
+    static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    static bool SameBits(Quaternion a, Quaternion b) =>
+        SameBits(new Vector3(a.X, a.Y, a.Z), new Vector3(b.X, b.Y, b.Z)) && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
+
+    void TransformChanged()
+    {
+        localVersion++;
+        if (movedQueued || boxesBelow == 0) return;
+        movedQueued = true;
+        moved.Add(this);
+    }
 
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(localScaleValue) * Matrix4x4.CreateFromQuaternion(localRotationValue) * Matrix4x4.CreateTranslation(localPositionValue);
 
     /// <summary>Local to world, as a row-vector matrix (v * M).</summary>
-    public Matrix4x4 WorldMatrix => parent == null ? LocalMatrix : LocalMatrix * parent.WorldMatrix;
+    public Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            if (parent == null)
+            {
+                if (worldMemoLocal != localVersion || worldMemoParent != null) Remember(LocalMatrix, null);
+                return worldMemo;
+            }
+            var above = parent.WorldMatrix;
+            if (worldMemoLocal != localVersion || worldMemoParent != parent || worldMemoParentRevision != parent.worldRevision)
+                Remember(LocalMatrix * above, parent);
+            return worldMemo;
+        }
+    }
+
+    void Remember(Matrix4x4 world, Node above)
+    {
+        worldMemo = world;
+        worldMemoLocal = localVersion;
+        worldMemoParent = above;
+        worldMemoParentRevision = above?.worldRevision ?? 0;
+        worldRevision++;
+    }
 
     public Vector3 position
     {
         get => parent == null ? localPositionValue : parent.TransformPoint(localPositionValue);
-        set => localPositionValue = parent == null ? value : parent.InverseTransformPoint(value);
+        set => localPosition = parent == null ? value : parent.InverseTransformPoint(value);
     }
 
     public Quaternion rotation

@@ -45,6 +45,7 @@ public class Host
     /// <summary>One frame; returns whether it was the last of the run.</summary>
     bool RunFrame(RunLimit limit)
     {
+        if (BetweenFrames.Run()) clock.Restart();
         float dt = clock.NextFrame();
         display.BeginFrame();
         Input.SetFrame(input.Read(dt));

@@ -25,6 +25,8 @@ public enum Key
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     Home, End,
+    // new keys go last: recorded games keep the numbers of the keys above
+    Minus, Equal,
 }
 
 /// <summary>The input of one frame, as a source (the desktop window, a script, a test) reports it.</summary>

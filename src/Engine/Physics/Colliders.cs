@@ -20,8 +20,16 @@ public abstract class Collider : Component
 /// <summary>A box of the given size and centre in the node's local space, on the node's layer.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 size = Vector3.One;
-    public Vector3 center = Vector3.Zero;
+    Vector3 sizeValue = Vector3.One, centerValue = Vector3.Zero;
+
+    public Vector3 size { get => sizeValue; set { sizeValue = value; Physics.Reshaped(this); } }
+    public Vector3 center { get => centerValue; set { centerValue = value; Physics.Reshaped(this); } }
+
+    // where the index of the queries has it filed (see ColliderGrid)
+    internal bool filed, wide;
+    internal int cellX0, cellY0, cellX1, cellY1, seen;
+    /// <summary>Counts up in the order colliders were registered: the order queries report them in.</summary>
+    internal long order;
 
     /// <summary>The world-space box around the collider as the node is turned and scaled.</summary>
     public override Bounds bounds
@@ -40,6 +48,8 @@ public sealed class BoxCollider : Collider
             return new Bounds((min + max) * 0.5f, max - min);
         }
     }
+
+    protected internal override void OnCopied(Component source) { filed = false; wide = false; seen = 0; }
 
     internal override void Attached() { if (!node.isTemplate) Physics.Register(this); }
     internal override void Detach() => Physics.Unregister(this);

@@ -4,12 +4,51 @@ namespace Outpost.Engine;
 public static partial class Physics
 {
     static readonly List<BoxCollider> colliders = new();
+    static readonly ColliderGrid grid = new();
+    static long nextOrder;
 
-    static Physics() => Runtime.Resetting += colliders.Clear;
+    static Physics() => Runtime.Resetting += () => { colliders.Clear(); grid.Clear(); };
 
-    internal static void Register(BoxCollider c) => colliders.Add(c);
-    internal static void Unregister(BoxCollider c) => colliders.Remove(c);
+    internal static void Register(BoxCollider c)
+    {
+        c.order = nextOrder++;
+        colliders.Add(c);
+        grid.Add(c);
+        c.node.CountBoxes(1);
+    }
+
+    internal static void Unregister(BoxCollider c)
+    {
+        if (!colliders.Remove(c)) return;
+        grid.Remove(c);
+        c.node.CountBoxes(-1);
+    }
+
+    /// <summary>A box of a new size or centre covers other cells.</summary>
+    internal static void Reshaped(BoxCollider c) => grid.Refresh(c);
 
     /// <summary>The live colliders in the order they were made (the order queries report ties in).</summary>
     public static IReadOnlyList<BoxCollider> Colliders => colliders;
+
+    /// <summary>Files again the boxes on and below every node that moved, turned or was scaled since the last query.</summary>
+    internal static void CatchUp()
+    {
+        var moved = Node.moved;
+        if (moved.Count == 0) return;
+        for (int i = 0; i < moved.Count; i++)
+        {
+            var n = moved[i];
+            n.movedQueued = false;
+            if (!n.destroyed) Refile(n);
+        }
+        moved.Clear();
+    }
+
+    static void Refile(Node n)
+    {
+        foreach (var c in n.components)
+            if (c is BoxCollider b && !b.destroyed) grid.Refresh(b);
+        foreach (var child in n.children)
+            if (child.boxesBelow > 0) Refile(child);
+    }
 }

@@ -224,6 +224,8 @@ public static partial class Physics2D
             rb.node.position = new System.Numerics.Vector3(p.X, p.Y, np.Z);
             rb.syncedPosition = p;
         }
+        // the boxes of the bodies just moved are filed now, not left to pile up until some query
+        Physics.CatchUp();
         DeliverEntries();
     }
 

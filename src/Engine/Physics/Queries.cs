@@ -52,8 +52,42 @@ public static partial class Physics
         return list.ToArray();
     }
 
+    static readonly List<BoxCollider> near = new(256);
+    static long[] hitOrder = new long[64];
+    static BoxCollider[] hitBoxes = new BoxCollider[64];
+
     /// <summary>Fills <paramref name="results"/> (cleared first) without allocating; returns the count.</summary>
     public static int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = AllLayers)
+    {
+        results.Clear();
+        CatchUp();
+        near.Clear();
+        if (!grid.Near(center, radius, near)) return OverlapSphereScan(center, radius, results, layerMask);
+        // the grid finds the boxes in no particular order: those that touch are put in the order of making
+        int n = 0;
+        foreach (var c in near)
+        {
+            if (!Queryable(c, layerMask) || !SphereTouchesBox(center, radius, c)) continue;
+            if (n == hitOrder.Length)
+            {
+                Array.Resize(ref hitOrder, n * 2);
+                Array.Resize(ref hitBoxes, n * 2);
+            }
+            hitOrder[n] = c.order;
+            hitBoxes[n++] = c;
+        }
+        near.Clear();
+        Array.Sort(hitOrder, hitBoxes, 0, n);
+        for (int i = 0; i < n; i++) results.Add(hitBoxes[i]);
+        Array.Clear(hitBoxes, 0, n);
+        return n;
+    }
+
+    /// <summary>
+    /// The same overlap by a look at every collider, in the order they were made: what the grid's
+    /// answers must equal, and its way out for spheres too large for it.
+    /// </summary>
+    public static int OverlapSphereScan(Vector3 center, float radius, List<Collider> results, int layerMask = AllLayers)
     {
         results.Clear();
         foreach (var c in colliders)

@@ -20,6 +20,13 @@ public sealed class Camera : Component
     public float nearClip = 0.1f, farClip = 200f;
     public Color background = new(0.1f, 0.12f, 0.14f);
     public bool isMain = true;
+    /// <summary>
+    /// Layers (one bit each) drawn after the rest of the picture has been darkened by
+    /// <see cref="dim"/>: lit, but outside the fog, over whatever lies behind (a story's speakers).
+    /// </summary>
+    public int overlayMask;
+    /// <summary>How far the picture behind the overlay layers is darkened: 0 not at all, 1 to black.</summary>
+    public float dim;
 
     static readonly List<Camera> cameras = new();
 

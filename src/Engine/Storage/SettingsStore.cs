@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Outpost.Engine;
 
 /// <summary>
@@ -12,7 +10,7 @@ namespace Outpost.Engine;
 /// </summary>
 public static class SettingsStore
 {
-    const string FileName = "settings.txt";
+    public const string FileName = "settings.txt";
     static Dictionary<string, object> values;
     static string pathValue;
     static bool writable = true;
@@ -74,27 +72,21 @@ public static class SettingsStore
         if (autoSave) Save();
     }
 
-    /// <summary>Writes the file: a temporary file first, flushed to the disk, then renamed over the old one.</summary>
+    /// <summary>
+    /// Writes the file whole through <see cref="OutputFile"/>: a temporary file of its own beside
+    /// it, flushed to the disk, then renamed over the old one; a link or device at the path is refused.
+    /// </summary>
     public static bool Save()
     {
         var target = path;
         if (!writable) return false;
-        var temp = target + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(target)));
-            var bytes = new UTF8Encoding(false).GetBytes(SettingsFile.Write(Values));
-            using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                f.Write(bytes);
-                f.Flush(true);
-            }
-            File.Move(temp, target, overwrite: true);
+            OutputFile.WriteText(target, SettingsFile.Write(Values));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            try { File.Delete(temp); } catch (Exception) { /* the temporary file is not worth a second failure */ }
             Report($"The settings could not be saved to '{target}': {e.Message}");
             return false;
         }
@@ -152,5 +144,19 @@ public static class SettingsStore
         problem = message;
         Log.Error(message);
         ProblemReported?.Invoke(message);
+    }
+
+    /// <summary>A copy of every value now kept, by key (integers as int, strings as string).</summary>
+    public static Dictionary<string, object> Snapshot() => new(Values, StringComparer.Ordinal);
+
+    /// <summary>
+    /// Plays a recorded game on the values it started with: they are kept in memory only, and the
+    /// file is neither read nor written until <see cref="path"/> is set again.
+    /// </summary>
+    public static void UseSnapshot(IReadOnlyDictionary<string, object> snapshot)
+    {
+        values = new Dictionary<string, object>(snapshot, StringComparer.Ordinal);
+        problem = null;
+        writable = false;
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Outpost.Engine;
 
@@ -7,11 +6,14 @@ namespace Outpost.Game;
 /// <summary>Shooter, target and damage of one missile, fixed when it is fired.</summary>
 public sealed class MissileInfo
 {
-    public readonly Data data;
-    public readonly Data target;
-    public readonly float damage;
+    public Data data { get; private set; }
+    public Data target { get; private set; }
+    public float damage { get; private set; }
 
-    public MissileInfo(Data data, Data target, float damage)
+    public MissileInfo(Data data, Data target, float damage) => Set(data, target, damage);
+
+    /// <summary>A pooled missile's own record, filled anew for each shot.</summary>
+    internal void Set(Data data, Data target, float damage)
     {
         this.data = data;
         this.target = target;
@@ -38,12 +40,25 @@ public class Missile : Behaviour
 
     public const float HitDistance = 0.01f;
 
+    // the record this copy fills for each of its shots: a pooled missile fires again without allocating
+    MissileInfo own;
+
     public void Begin(MissileInfo missileInfo)
     {
         y = Extension.ToInt(positionY);
         this.missileInfo = missileInfo;
-        if (rotation) StartRoutine(Rotation);
+        Turn();
     }
+
+    /// <summary>Fires this copy at <paramref name="target"/> for <paramref name="damage"/> on behalf of <paramref name="data"/>.</summary>
+    public void Begin(Data data, Data target, float damage)
+    {
+        own ??= new MissileInfo(data, target, damage);
+        own.Set(data, target, damage);
+        Begin(own);
+    }
+
+    protected override void OnCopied(Component source) => own = null;
 
     protected override void OnFixedStep()
     {
@@ -79,13 +94,12 @@ public class Missile : Behaviour
         EffectPool.Release(node, 0f);
     }
 
-    IEnumerator Rotation()
+    // turned on firing and after every frame, a hook rather than a routine, which would be made anew for each shot
+    protected override void OnAfterFrame() => Turn();
+
+    void Turn()
     {
-        while (missileInfo != null && missileInfo.target.Alive())
-        {
-            node.LookAt(GetTargetPosition());
-            yield return Wait.EndOfFrame;
-        }
+        if (rotation && missileInfo != null && missileInfo.target.Alive()) node.LookAt(GetTargetPosition());
     }
 
     public static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxDistance)

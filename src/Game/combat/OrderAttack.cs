@@ -6,13 +6,11 @@ namespace Outpost.Game;
 /// <summary>
 /// Attacks one enemy. Out of reach it hands the slot to its follow order, which gives it back on
 /// arrival; within reach it runs two phases, <see cref="Preparing"/> (the wind-up, then the shot)
-/// and <see cref="Waiting"/> (the shot's clip), and after each shot looks again for the best
+/// and <see cref="Waiting"/> (the shot's clip, while <see cref="shot"/> is set), and after each shot looks again for the best
 /// target. The unit behaviour decides what the shot looks like and does.
 /// </summary>
 public class OrderAttack : Order
 {
-    public delegate void Phase();
-
     public Data enemy;
     /// <summary>Picked by a command: never switched and no automatic search while walking.</summary>
     public readonly bool choosen;
@@ -20,16 +18,14 @@ public class OrderAttack : Order
     public readonly bool enemyFly;
     /// <summary>Made on the first approach and reused after.</summary>
     public OrderFollow follow;
-    /// <summary>The operation of each fixed step.</summary>
-    public Phase phase;
+    /// <summary>Fired and waiting for the shot's clip to end (<see cref="Waiting"/>); otherwise preparing the next shot.</summary>
+    public bool shot;
 
     /// <summary>
     /// The approach stops this much inside the reach, so an arrival is always within it (arriving
     /// just short of it would hand the slot back and forth without a step being taken).
     /// </summary>
     public const float ApproachMargin = 0.02f;
-
-    readonly Phase preparing, waiting;
 
     /// <summary>How long a target given up on as out of the way is not chased again, in seconds.</summary>
     public const float UnreachableTime = 10f;
@@ -45,10 +41,6 @@ public class OrderAttack : Order
         this.enemy = enemy;
         this.choosen = choosen;
         enemyFly = enemy.Alive() && enemy.statistic.fly;
-        // bound once: a phase change allocates nothing
-        preparing = Preparing;
-        waiting = Waiting;
-        phase = preparing;
     }
 
     public override void Begin()
@@ -84,7 +76,7 @@ public class OrderAttack : Order
                 data.unitType.Begin();
             }
             data.AudioAttackLoop();
-            phase = preparing;
+            shot = false;
             return;
         }
         // a deployed tank keeps its body but has no speed: it cannot walk to anything either
@@ -122,7 +114,11 @@ public class OrderAttack : Order
         Cancel();
     }
 
-    public override void FixedStep() => phase();
+    public override void FixedStep()
+    {
+        if (shot) Waiting();
+        else Preparing();
+    }
 
     public void Preparing()
     {
@@ -138,7 +134,7 @@ public class OrderAttack : Order
         data.AudioAttack();
         if (hasType) unitType.Attack();
         else UnitType.AttackDirect(data, enemy);
-        phase = waiting;
+        shot = true;
     }
 
     public void Waiting()

@@ -31,7 +31,7 @@ public partial class Player : Contender
 
     protected override void OnUpdate()
     {
-        if (Input.GetKeyDown(Key.Escape) && Library.controller.Alive()) Library.controller.Pause();
+        if (Input.GetKeyDown(Key.Escape) && Library.controller.Alive()) Controller.Pause();
     }
 
     UI Hud => ui.Alive() ? ui : ui = Library.ui.Alive() ? Library.ui : null;

@@ -36,7 +36,7 @@ public class Building : Statistic
         owner.armyBuilding.Remove(data);
         owner.TechnologyRemove(Name);
         owner.SupplyLimit(-supplyProduction);
-        if (owner.IsPlayer() && owner.armyBuilding.Count == 0 && Library.controller.Alive()) Library.controller.Defeat();
+        if (owner.IsPlayer() && owner.armyBuilding.Count == 0 && Library.controller.Alive()) Controller.Defeat();
     }
 
     public new void Assign(Information info, Attack attack, BuildingInfo buildingInfo, Health health, Movement movement, bool fly, ICapability[] capabilities)

@@ -226,10 +226,14 @@ public partial class Data : Behaviour
 
     // ---- health ----
 
+    /// <summary>Raised with the entity hit and its attacker (if any) whenever damage lands: the minimap flashes where the player is attacked.</summary>
+    public static event Action<Data, Data> Damaged;
+
     /// <summary>Damage (negative) or repair, scaled by armour. A dying entity takes nothing.</summary>
     public void Health(Data source, float value)
     {
         if (destruction) return;
+        if (value < 0f) Damaged?.Invoke(this, source);
         float armor = health.armor;
         HealthState((1f - armor / (armor + 100f)) * value);
         if (health.health <= 0f) DestructionInitiate();

@@ -58,6 +58,6 @@ public static class Info
     public static void ControlBlock()
     {
         controlBlock = pause || story;
-        Time.timeScale = controlBlock ? 0f : 1f;
+        GameSpeed.Apply();
     }
 }

@@ -19,8 +19,7 @@ public class Initializer : Behaviour
         Library.player = player;
         Library.match = match;
         Info.sceneParent = sceneParent;
-        // a mission sets its own limits when it starts; a map without one offers everything
-        UI.campaignLimits = null;
+        Campaign.MapStart();
         Progress.GetMissionStatus();
         // outside a mission every definition is offered; a mission's routine narrows this after the start
         UI.campaignLimits = Info.unitAll.Keys.ToArray();

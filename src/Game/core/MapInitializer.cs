@@ -61,7 +61,8 @@ public partial class MapInitializer : Behaviour
         }
     }
 
-    static Node SameNodeInCopy(Node templateRoot, Node copyRoot, Node templateNode)
+    /// <summary>The node of a copy that sits where <paramref name="templateNode"/> sits in the template, by the same child path; null when there is none.</summary>
+    public static Node SameNodeInCopy(Node templateRoot, Node copyRoot, Node templateNode)
     {
         var path = new Stack<int>();
         for (var n = templateNode; n != templateRoot; n = n.Parent)
@@ -114,7 +115,7 @@ public partial class MapInitializer : Behaviour
         var camera = Camera.main;
         if (Library.control.Alive() && Library.control.GameCamera != null) Library.control.CameraStart(cameraPosition);
         else if (camera != null) camera.node.position = new Vector3(cameraPosition.X, cameraPosition.Y, -9f);
-        if (Library.controller.Alive()) Library.controller.StoryBegin();
+        if (Library.controller.Alive()) Controller.StoryBegin();
         Node.Destroy(this);
     }
 
@@ -141,7 +142,8 @@ public partial class MapInitializer : Behaviour
             if (i == 0) c = player;
             else c = new Node("AI " + i).AddComponent<AI>();
             c.ID = (byte)i;
-            c.color = teams[i].material;
+            // a colour-blind player's palette stands in for the map's colours
+            c.color = Content.Models.SidePalette.For(i, teams[i].material);
             c.team = teams[i].team;
             Info.contenders[i] = c;
         }

@@ -82,8 +82,8 @@ public partial class MainMenu : Behaviour
     {
         // Alt+Enter and F11 change the display from anywhere: the options show it
         OptionsShow();
-        // a card over the menu takes the keys while it is open
-        if (HouseCard.open) return;
+        // a card over the menu takes the keys while it is open, and so does a slot waiting for its key
+        if (HouseCard.open || SlotKeyListen()) return;
         if (!Input.GetKeyDown(Key.Escape)) return;
         if (activity.Count > 0) Return();
         else Quit();

@@ -9,7 +9,7 @@ namespace Outpost.Game;
 /// The advertising identifiers and the support page are settings too, read here with their
 /// defaults (the store keeps them only when someone writes them there).
 /// </summary>
-public static class PlayerOptions
+public static partial class PlayerOptions
 {
     public const string MusicKey = "MusicVolume", EffectsKey = "EffectsVolume", FullscreenKey = "Fullscreen", AdvertisingKey = "Advertising";
     public const string SupportPageKey = "SupportPage", AdAppKey = "AdAppId", AdUnitKey = "AdUnitId", AdRewardKey = "AdRewardId";

@@ -6,38 +6,55 @@ namespace Outpost.Game;
 /// <summary>
 /// The HUD's widgets, made in code when the scene gives none, laid out on the 1920 × 1080
 /// reference canvas: the mission panel top left, the resource line and pause button top right,
-/// the selection panel (groups, portraits, training) bottom left, the command panel bottom right
-/// with the information panel over it, the message line between them, the banner and the pause
-/// menu in the middle. Panels keep to their corners whatever the window's shape; a window
-/// narrower than <see cref="MinWidth"/> shrinks the whole HUD evenly, so nothing overlaps.
+/// the minimap under them, the selection panel (groups, portraits, training) bottom left, the
+/// command panel bottom right with the information panel over it, the message line between them,
+/// the banner and the pause menu in the middle. Panels keep to their corners whatever the window's
+/// shape. The player's UI scale sizes them all evenly, but never past what the window holds: a
+/// window narrower than <see cref="MinWidth"/> or lower than <see cref="MinHeight"/> (at that
+/// scale) shrinks the whole HUD further, so nothing overlaps.
 /// </summary>
 public sealed class HudLayout
 {
     public const float Margin = 16f, Pad = 14f;
     /// <summary>The narrowest canvas the panels fit side by side at full size.</summary>
     public const float MinWidth = 1800f;
+    /// <summary>The lowest canvas the right-hand column (resources, minimap, information, commands) fits at full size.</summary>
+    public static float MinHeight => Margin + ResourceSize.Y + PanelGap + MinimapSide + PanelGap + InformationSize.Y + PanelGap + CommandSize.Y + Margin;
+    /// <summary>Between panels stacked in a corner.</summary>
+    public const float PanelGap = 10f;
+    /// <summary>The minimap's square frame.</summary>
+    public const float MinimapSide = 300f;
+    /// <summary>The player's UI scale (1 is 100 %), from the options.</summary>
+    public static float userScale = 1f;
     public static readonly Vector2 SelectionSize = new(800, 262), CommandSize = new(500, 262), InformationSize = new(500, 196);
-    public static readonly Vector2 ResourceSize = new(604, 72), MissionSize = new(620, 276), BannerSize = new(760, 160), MenuSize = new(520, 420);
+    public static readonly Vector2 ResourceSize = new(604, 72), MissionSize = new(620, 276), BannerSize = new(760, 160), MenuSize = new(520, 512);
     /// <summary>The production belt at full length.</summary>
     public static readonly Vector2 BeltSize = new(740, 80);
+    /// <summary>The key's tag in a slot's top-left corner.</summary>
+    public static readonly Vector2 HotkeyTag = new(48, 22);
     public const float SlotSize = 108f, SlotStep = 116f, IconSize = 92f;
     public const float GroupSize = 56f, GroupStep = 62f;
     public const float PortraitSize = 66f, PortraitStep = 70f;
     public const int PortraitColumns = 11, PortraitRows = 2, GroupIcons = 8, QueueIcons = 5, Slots = 8;
     public const float QueueSize = 66f, QueueStep = 72f;
     public const float MessageGap = 16f;
+    /// <summary>Between the minimap's frame and its picture.</summary>
+    public const float MinimapInset = 8f;
 
     static readonly Color SelectionFill = new(0.3f, 1f, 0.3f, 0.18f);
 
     /// <summary>The unscaled root (the selection rectangle lives here, in canvas pixels) and the scaled one of the panels.</summary>
     public Node root, panels;
-    public UIImage resourcesPanel, missionPanel, selectionPanel, commandPanel, informationPanel, bannerPanel, menuPanel;
+    public UIImage resourcesPanel, missionPanel, selectionPanel, commandPanel, informationPanel, bannerPanel, menuPanel, minimapPanel;
     readonly UI ui;
 
     HudLayout(UI ui) => this.ui = ui;
 
     /// <summary>How much the HUD is shrunk for a canvas of this width: 1 from <see cref="MinWidth"/> up.</summary>
     public static float ScaleFor(float canvasWidth) => MathF.Min(1f, canvasWidth / MinWidth);
+
+    /// <summary>The HUD's scale on a canvas of this size at the player's scale: theirs, unless the panels would not fit side by side or one above the other.</summary>
+    public static float ScaleFor(Vector2 canvas, float user) => MathF.Min(user, MathF.Min(canvas.X / MinWidth, canvas.Y / MinHeight));
 
     /// <summary>
     /// The aspect adjustment for the widgets that float in the middle: on a window narrower than
@@ -74,6 +91,8 @@ public sealed class HudLayout
         MakeSelection(game);
         MakeCommands(game);
         MakeInformation(game);
+        minimapPanel = HudStyle.Frame(game, "Minimap", new Vector2(MinimapSide, MinimapSide));
+        ui.minimap = Minimap.Build(minimapPanel, MinimapSide - 2 * MinimapInset);
         ui.communique = HudStyle.Text(game, "Communique", Vector2.Zero, new Vector2(556, 150), 30, TextAlignment.Center, HudStyle.Message with { a = 0f }, wrap: true);
         MakeBanner(panels);
         MakeMenu(panels);
@@ -219,8 +238,9 @@ public sealed class HudLayout
             ui.capabilityFrames[k] = frame;
             ui.capabilityObjects[k] = frame.node;
             ui.capabilityImages[k] = HudStyle.Image(frame.node, "Icon", Vector2.Zero, new Vector2(IconSize, IconSize), Color.White);
-            var tag = HudStyle.Image(frame.node, "Hotkey back", new Vector2(-SlotSize / 2 + 20, SlotSize / 2 - 13), new Vector2(36, 22), new Color(0, 0, 0, 0.6f));
-            ui.hotkeyTexts[k] = HudStyle.Text(tag.node, "Hotkey", Vector2.Zero, new Vector2(36, 22), 17, TextAlignment.Center, HudStyle.Title);
+            // wide enough for a rebound key's name ("Bksp", "F12")
+            var tag = HudStyle.Image(frame.node, "Hotkey back", new Vector2(-SlotSize / 2 + 4 + HotkeyTag.X / 2, SlotSize / 2 - 13), HotkeyTag, new Color(0, 0, 0, 0.6f));
+            ui.hotkeyTexts[k] = HudStyle.Text(tag.node, "Hotkey", Vector2.Zero, HotkeyTag, 17, TextAlignment.Center, HudStyle.Title);
             ui.hotkeyTexts[k].text = HudHotkeys.Label(k);
             frame.node.SetActive(false);
         }
@@ -270,14 +290,16 @@ public sealed class HudLayout
         var n = menuPanel.node;
         ui.pauseText = HudStyle.Text(n, "Paused", new Vector2(0, MenuSize.Y / 2 - 70), new Vector2(MenuSize.X - 2 * Pad, 80), 56, TextAlignment.Center, HudStyle.Title);
         ui.pauseText.text = HudTexts.Get(HudTexts.Word.Paused);
-        var words = new[] { HudTexts.Word.Resume, HudTexts.Word.Restart, HudTexts.Word.Quit };
-        var actions = new Action[] { ui.Resume, ui.Restart, ui.Quit };
-        ui.menuButtons = new UIImage[3];
-        for (int i = 0; i < 3; i++)
+        // one word each, so a script's button command can name them
+        string[] names = ["Resume", "SavedGames", "Restart", "Quit"];
+        string[] labels = [HudTexts.Get(HudTexts.Word.Resume), SaveTexts.Get(SaveTexts.Word.SavedGames) + " (F9)", HudTexts.Get(HudTexts.Word.Restart), HudTexts.Get(HudTexts.Word.Quit)];
+        var actions = new Action[] { ui.Resume, ui.SavedGames, ui.Restart, ui.Quit };
+        ui.menuButtons = new UIImage[names.Length];
+        for (int i = 0; i < names.Length; i++)
         {
-            var button = HudStyle.Button(ui, n, words[i] + " button", new Vector2(0, 40 - i * 92), new Vector2(400, 76), actions[i]);
+            var button = HudStyle.Button(ui, n, names[i], new Vector2(0, 86 - i * 92), new Vector2(400, 76), actions[i]);
             var label = HudStyle.Text(button.node, "Label", Vector2.Zero, new Vector2(380, 60), 34, TextAlignment.Center, HudStyle.Body);
-            label.text = HudTexts.Get(words[i]);
+            label.text = labels[i];
             ui.menuButtons[i] = button;
         }
         menu.SetActive(false);
@@ -288,7 +310,7 @@ public sealed class HudLayout
     {
         if (!panels.Alive()) return;
         var canvas = Canvas.Size;
-        float s = ScaleFor(canvas.X);
+        float s = ScaleFor(canvas, userScale);
         panels.localScale = new Vector3(s, s, 1);
         var half = canvas * 0.5f / s;
         float aspect = Screen.height > 0 ? Screen.width / (float)Screen.height : 16f / 9f;
@@ -297,7 +319,8 @@ public sealed class HudLayout
         Corner(resourcesPanel, ResourceSize, 1, 1, half);
         Corner(selectionPanel, SelectionSize, -1, -1, half);
         Corner(commandPanel, CommandSize, 1, -1, half);
-        Place(informationPanel, new Vector2(half.X - Margin - InformationSize.X / 2, -half.Y + Margin + CommandSize.Y + 10 + InformationSize.Y / 2));
+        Place(informationPanel, new Vector2(half.X - Margin - InformationSize.X / 2, -half.Y + Margin + CommandSize.Y + PanelGap + InformationSize.Y / 2));
+        Place(minimapPanel, new Vector2(half.X - Margin - MinimapSide / 2, half.Y - Margin - ResourceSize.Y - PanelGap - MinimapSide / 2));
 
         // the message line fills the gap between the selection and the command panels
         float gapLeft = -half.X + Margin + SelectionSize.X + MessageGap, gapRight = half.X - Margin - CommandSize.X - MessageGap;

@@ -12,9 +12,9 @@ public partial class UI
 
     /// <summary>
     /// The saved status of the current mission's three marks (won on hard, first and second
-    /// achievement) that <see cref="AchievementColor()"/> colours by; the saved progress sets it.
+    /// achievement) that <see cref="AchievementColor()"/> colours by: the saved progress's, unless a test swaps it.
     /// </summary>
-    public static Func<IReadOnlyList<bool>> savedAchievements = () => new bool[3];
+    public static Func<IReadOnlyList<bool>> savedAchievements = () => Progress.missionStatus.achievements;
 
     /// <summary>Minerals, gas, and the supply in use over its limit: 12/26.</summary>
     public void ResourcesUpdate(Price price, byte limit)

@@ -2,7 +2,7 @@ using Outpost.Engine;
 
 namespace Outpost.Game;
 
-// The pause menu and its three buttons.
+// The pause menu and its four buttons.
 public partial class UI
 {
     /// <summary>The pause menu shows exactly while the game is paused, the in-game HUD exactly while it is not.</summary>
@@ -17,15 +17,17 @@ public partial class UI
     /// <summary>The resume button: the pause toggles off.</summary>
     public void Resume()
     {
-        if (Library.controller.Alive()) Library.controller.Pause();
+        if (Library.controller.Alive()) Controller.Pause();
     }
 
-    /// <summary>The restart button: the panels close, the pause ends, and the map is loaded again.</summary>
+    /// <summary>The saved-games button: the slot list opens over the pause menu (its Back, or F9, closes it).</summary>
+    public void SavedGames() => Launch.PlayKeys.Find()?.panel.Open();
+
+    /// <summary>The restart button: the panels close, the pause ends, and the map is loaded again (a reload already due after a game end is called off).</summary>
     public void Restart()
     {
         Reset();
-        if (Info.pause && Library.controller.Alive()) Library.controller.Pause();
-        GameMaster.MapReload();
+        Controller.Restart();
     }
 
     /// <summary>The quit button: unpauses first, then loads the main menu.</summary>

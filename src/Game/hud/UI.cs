@@ -91,6 +91,8 @@ public partial class UI : Behaviour
     public static string[] campaignLimits;
 
     public HudLayout layout;
+    /// <summary>The minimap in the top-right corner, under the resource line.</summary>
+    public Minimap minimap;
 
     protected override void OnStart()
     {

@@ -43,7 +43,7 @@ public partial class Control
 
     public void Pause()
     {
-        if (Library.controller.Alive()) Library.controller.Pause();
+        if (Library.controller.Alive()) Controller.Pause();
     }
 
     /// <summary>Every unit of the player that is not a worker.</summary>

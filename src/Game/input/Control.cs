@@ -349,7 +349,13 @@ public partial class Control : Behaviour
             player.ObjectChoosen(hit.node, alt);
             return;
         }
-        if (Hit(point, Layer.@default, out hit)) player.ArmyMarch(new Vector2(hit.point.X, hit.point.Y), !alt);
+        if (Hit(point, Layer.@default, out hit)) GroundCommand(new Vector2(hit.point.X, hit.point.Y), alt);
+    }
+
+    /// <summary>What a tap or right click on open ground at a map point commands: the selection marches there (an attack-move unless <paramref name="alt"/>).</summary>
+    public void GroundCommand(Vector2 point, bool alt)
+    {
+        if (player.Alive()) player.ArmyMarch(point, !alt);
     }
 
     public bool Hit(Vector2 point, int mask, out RaycastHit hit)

@@ -23,8 +23,11 @@ public sealed class DesktopControls
     public const float ClickTolerance = 6f;
     /// <summary>Pixels from the window's edge that scroll.</summary>
     public const float EdgeBand = 8f;
-    /// <summary>Edge scrolling, in map cells per second of game time.</summary>
+    /// <summary>Edge scrolling, in map cells per second of game time, unless the player chose another speed.</summary>
     public const float EdgeSpeed = 14f;
+    /// <summary>The player's choice in the options: edge scrolling on or off, and its speed.</summary>
+    public static bool edgeScrollingChosen = true;
+    public static float edgeSpeed = EdgeSpeed;
 
     readonly List<Data>[] controlGroups = new List<Data>[10];
     Vector2 pressedAt;
@@ -52,7 +55,7 @@ public sealed class DesktopControls
         }
         control.Myszka();
         // a pointer outside the window, or one the window has not yet seen move, scrolls nothing
-        if (edgeScrolling && Input.pointerInWindow) EdgeScroll(control, pointer);
+        if (edgeScrolling && edgeScrollingChosen && Input.pointerInWindow) EdgeScroll(control, pointer);
         cursor = CursorAt(control, pointer);
     }
 
@@ -77,7 +80,7 @@ public sealed class DesktopControls
         else if (pointer.X >= Screen.width - EdgeBand) d.X = 1;
         if (pointer.Y <= EdgeBand) d.Y = -1;
         else if (pointer.Y >= Screen.height - EdgeBand) d.Y = 1;
-        if (d != Vector2.Zero) control.CameraPosition(new Vector3(d * EdgeSpeed * Time.deltaTime, 0f));
+        if (d != Vector2.Zero) control.CameraPosition(new Vector3(d * edgeSpeed * Time.deltaTime, 0f));
     }
 
     /// <summary>One's own selectable unit or building under the pointer, or nothing.</summary>

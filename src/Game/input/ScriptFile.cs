@@ -197,19 +197,17 @@ public sealed class ScriptFile
                 }
             case "panel":
                 {
-                    // presses a command-panel slot (or cancels a training-queue item) as the HUD's buttons do, then gives it a frame
+                    // presses a command-panel slot by its key (or clicks a training-queue item), then gives it a frame:
+                    // through the input, as a player does, so a recording of the run holds it
                     Arity(1, 2);
                     bool cancel = v[0].Equals("cancel", StringComparison.OrdinalIgnoreCase);
                     if (!cancel) Arity(1, 1);
                     int slot = cancel ? (v.Length > 1 ? Slot(v[1]) : 0) : Slot(v[0]);
                     return () =>
                     {
-                        var control = Library.control;
-                        if (control.Alive())
-                        {
-                            if (cancel) control.TrainingCancel(slot);
-                            else control.CapabilityUse(slot);
-                        }
+                        if (cancel) this.frames.Click(ButtonPoint("Queue " + slot, line), 0);
+                        // a slot past the panel's last one has no key and does nothing, as before
+                        else if (slot < HudHotkeys.Keys.Count) this.frames.Key(HudHotkeys.Keys[slot], 1);
                         this.frames.Wait(1);
                     };
                 }
@@ -301,19 +299,10 @@ public sealed class ScriptFile
     }
 
     /// <summary>The centre of the topmost clickable widget on screen named <paramref name="name"/> (any case).</summary>
-    Vector2 ButtonPoint(string name, int line)
-    {
-        var widgets = new List<UIRect>();
-        UIEvents.DrawOrder(widgets);
-        for (int i = widgets.Count - 1; i >= 0; i--)
-        {
-            var w = widgets[i];
-            if (w.HasClickHandler && w.raycastTarget && w.node.activeInHierarchy && string.Equals(w.node.name, name, StringComparison.OrdinalIgnoreCase))
-                return Canvas.ToScreen(w.CanvasRect().center);
-        }
-        var shown = widgets.Where(w => w.HasClickHandler && w.raycastTarget && w.node.activeInHierarchy).Select(w => w.node.name).Distinct();
-        throw new ScriptFileException(fileName, line, $"no button named {Quote(name)} is on the screen when this command comes up (there are: {string.Join(", ", shown)})");
-    }
+    Vector2 ButtonPoint(string name, int line) =>
+        ScreenButtons.Find(name) is { } widget
+            ? ScreenButtons.Point(widget)
+            : throw new ScriptFileException(fileName, line, $"no button named {Quote(name)} is on the screen when this command comes up (there are: {string.Join(", ", ScreenButtons.Names())})");
 
     static string F(float x) => x.ToString("0.##", CultureInfo.InvariantCulture);
 }

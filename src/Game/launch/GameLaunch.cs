@@ -20,6 +20,13 @@ public static class GameLaunch
         Assets.root = options.assets;
         GameMaster.language = options.language;
         GameMaster.difficulty = options.difficulty;
+        if (options.data != null) SettingsStore.path = Path.Combine(options.data, SettingsStore.FileName);
+        if (options.mission is { } mission)
+        {
+            StartMission(mission);
+            GameSession.Begin(options);
+            return;
+        }
         GameScenes.Prepare(options.map);
         if (options.map == null)
         {
@@ -30,5 +37,23 @@ public static class GameLaunch
             GameMaster.MenuLoad();
         }
         else GameMaster.GameLoad();
+        GameSession.Begin(options);
+    }
+
+    /// <summary>
+    /// Campaign mission <paramref name="mission"/> as the menu starts it: every mission's map
+    /// read and checked and handed over as the mission list, the chosen index set, then the game
+    /// scene, so a victory reloads into the next mission. A number past the list throws.
+    /// </summary>
+    static void StartMission(int mission)
+    {
+        GameScenes.Prepare(null);
+        var missions = CampaignMaps.Templates();
+        if (mission >= missions.Length)
+            throw new ArgumentOutOfRangeException(nameof(mission), $"--mission {mission}: the campaign has missions 0 to {missions.Length - 1} ({string.Join(", ", CampaignMaps.Names())})");
+        Info.missions = missions;
+        Info.mission = mission;
+        Progress.GetMissionStatus();
+        GameMaster.GameLoad();
     }
 }

@@ -14,4 +14,10 @@ public sealed class GameOptions
     public bool languageGiven, difficultyGiven;
     /// <summary>The folder the maps, texts, font and sounds are read from.</summary>
     public string assets = GameInfo.AssetsFolder;
+    /// <summary>A campaign mission to play (its map with its script, the whole mission list handed over), or null to play <see cref="map"/>.</summary>
+    public int? mission;
+    /// <summary>The folder of the saved progress and options; null for the player's own (the XDG data folder).</summary>
+    public string data;
+    /// <summary>The built-in player plays (--bot); a replay of its game plays it again beside the recorded input.</summary>
+    public bool bot;
 }

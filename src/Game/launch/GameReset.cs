@@ -37,10 +37,17 @@ public static class GameReset
         Layer.armyGround = Layer.armyAir = Layer.army = Layer.buildBlock = Layer.click = Layer.detection = Layer.resource = 0;
         GameMaster.language = 0;
         GameMaster.difficulty = 1;
+        GameSpeed.step = GameSpeed.Normal;
         Device.screenHalf = default;
         UI.campaignLimits = System.Array.Empty<string>();
+        Campaign.Reset();
         DesktopControls.cursor = CursorKind.Normal;
         DesktopControls.edgeScrolling = false;
+        DesktopControls.edgeScrollingChosen = true;
+        DesktopControls.edgeSpeed = DesktopControls.EdgeSpeed;
+        HudHotkeys.Reset();
+        HudLayout.userScale = 1f;
+        SidePalette.colourBlind = false;
 
         Map.width = Map.height = 100;
         Map.grid = new bool[100, 100];
@@ -53,6 +60,7 @@ public static class GameReset
         EffectPool.Reset();
         ShotEffects.Reset();
         GameScenes.Reset();
+        Content.Menu.CampaignMaps.Reset();
         MapSceneBuilder.Reset();
         ModelLibrary.Reset();
         Sounds.Reset();

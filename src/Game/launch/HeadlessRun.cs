@@ -14,8 +14,23 @@ public static class HeadlessRun
     /// </summary>
     public static void Run(GameOptions options, float seconds, Func<InputFrame> input = null)
     {
-        var host = new HeadlessHost(FrameTime) { inputSource = input };
+        var host = new HeadlessHost(FrameTime);
+        var none = new InputFrame();
+        // every frame is recorded as the game sees it, so the run can be written as a replay afterwards
+        host.inputSource = () => GameSession.recorder.Record(FrameTime, input?.Invoke() ?? none);
         GameLaunch.Start(options);
         host.Run(seconds: seconds);
+    }
+
+    /// <summary>
+    /// Plays a recorded game without a window, every frame as long as it was recorded, to its last
+    /// frame (or sooner, after <paramref name="frames"/> frames or <paramref name="seconds"/> of game time).
+    /// </summary>
+    public static void Replay(Replay replay, int? frames = null, float? seconds = null)
+    {
+        // the recorded screen size comes with each frame
+        Graphics.deviceVersion = "Headless";
+        var playback = GameSession.Replay(replay);
+        new Host(GameSession.recorder.Wrap(playback), new NoDisplay(), playback, null).Run(frames ?? Math.Max(1, replay.frameCount), seconds);
     }
 }

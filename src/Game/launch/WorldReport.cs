@@ -27,6 +27,10 @@ public sealed class WorldReport
     public List<ContenderEntry> contenders { get; init; } = new();
     /// <summary>What the HUD shows: the command panel's entries, the message line, the mission text, the training queue.</summary>
     public HudReport hud { get; init; } = new();
+    /// <summary>The mission in play and every game that ended in this run.</summary>
+    public GameReport game { get; init; }
+    /// <summary>What the settings store holds of the campaign.</summary>
+    public ProgressReport progress { get; init; }
 
     /// <summary>Every live entity of the loaded scenes, in order of making, and every side.</summary>
     public static WorldReport Capture()
@@ -45,10 +49,12 @@ public sealed class WorldReport
             time = Time.timeSinceLevelLoad,
             fixedSteps = Time.fixedStepCount,
             errors = Runtime.HookExceptions,
-            map = Content.Scenes.GameScenes.CurrentMap?.name,
+            map = Content.Scenes.GameScenes.CurrentMapName,
             fogVisible = FogOfWar.VisibleCount(),
             fogTotal = FogOfWar.TotalCount(),
             hud = HudReport.Capture(),
+            game = GameReport.Capture(),
+            progress = ProgressReport.Capture(),
         };
         foreach (var d in datas)
         {

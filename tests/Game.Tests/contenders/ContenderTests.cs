@@ -72,10 +72,10 @@ public class ContenderTests
         Assert.Equal((byte)0, player.supplyLimit);
         Assert.Equal(new[] { "Koszary" }, player.technologies);
         Assert.False(Map.grid[7, 7]);
-        Assert.False(((TestController)Library.controller).defeated);
+        Assert.False(Controller.result == Controller.DefeatText);
         barracks.Health(null, -5000f);
         w.Steps(1);
-        Assert.True(((TestController)Library.controller).defeated);
+        Assert.True(Controller.result == Controller.DefeatText);
     }
 
     [Fact]
@@ -83,7 +83,7 @@ public class ContenderTests
     {
         w.Spawn(w.barracks, w.Enemy, 5, 5).Health(null, -5000f);
         w.Steps(1);
-        Assert.False(((TestController)Library.controller).defeated);
+        Assert.False(Controller.result == Controller.DefeatText);
     }
 
     [Fact]

@@ -18,7 +18,7 @@ public class ShippedMapTests
         for (int c = a; c < b; c++) for (int d = a; d < b; d++) yield return ((int)p.X + c, (int)p.Y + d);
     }
 
-    public static TheoryData<string> Maps => new() { "sandbox", "duel" };
+    public static TheoryData<string> Maps => new() { "sandbox", "duel", "mission1", "mission2", "mission3", "mission4", "mission5" };
 
     [Theory, MemberData(nameof(Maps))]
     public void Every_ground_body_stands_on_open_cells_of_its_own(string name)

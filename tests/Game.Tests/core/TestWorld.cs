@@ -39,6 +39,8 @@ public sealed class TestWorld
     public HumanBuilding barracks, depot, commandCentre;
     public BeastUnit beast;
     public readonly List<string> startLog = new();
+    /// <summary>The story scene template the stock hands out; none by default, so no scene opens.</summary>
+    public Node storyTemplate;
     public static readonly Material Blue = new("Blue", Color.Blue), Red = new("Red", Color.Red);
 
     public TestWorld(Action<TestWorld> configure = null)
@@ -139,6 +141,7 @@ public sealed class TestWorld
         var stock = new Node("Stock").AddComponent<Stock>();
         stock.stateBarSprite = new[] { BarTemplate(false), BarTemplate(true) };
         stock.explosion = Node.CreateTemplate("Explosion");
+        stock.storyGameObject = storyTemplate;
         var setUp = new Node("ControllerInitializer").AddComponent<ControllerInitializer>();
         setUp.stock = stock;
         setUp.control = new Node("Control").AddComponent<Control>();

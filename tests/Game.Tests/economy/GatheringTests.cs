@@ -159,6 +159,8 @@ public class GatheringTests
     {
         var (resource, worker) = Working(gas);
         var mainBase = e.Lode(0).mainBase;
+        // a second building: losing the main base is then no defeat, which would reload the map
+        W.Spawn(W.depot, W.Player, 27.5f, 27.5f);
         W.Steps(Trip(gas) + 1);
         Assert.Equal(4, Gathered(W.Player, gas));
         W.Steps(Trip(gas) / 2);

@@ -27,6 +27,6 @@ public class Skorpion : UnitType
             EffectPool.Release(node, 0f);
             return;
         }
-        missile.Begin(new MissileInfo(data, enemy, data.attack.damage));
+        missile.Begin(data, enemy, data.attack.damage);
     }
 }

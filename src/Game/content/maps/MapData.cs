@@ -92,7 +92,7 @@ public enum MapEventFire
 {
     /// <summary>When a unit or building of the player enters the area.</summary>
     Enter,
-    /// <summary>When the mission makes it the current objective.</summary>
+    /// <summary>Only when the mission makes its objective (the event's <c>objective</c>) current.</summary>
     Objective,
     /// <summary>As soon as its node is active.</summary>
     Mindless,
@@ -108,6 +108,8 @@ public sealed class MapEventData
     /// <summary>The trigger area of an <see cref="MapEventFire.Enter"/> event: centre and size in cells.</summary>
     public Vector2 areaCentre, areaSize;
     public float start, period;
+    /// <summary>The objective whose start fires the event, or −1 for none.</summary>
+    public int objective = -1;
     /// <summary>Where a computer wave is sent; (0, 0) for nowhere.</summary>
     public Vector2 destination;
     public bool missionComplete, story;

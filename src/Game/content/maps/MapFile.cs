@@ -33,7 +33,10 @@ public static class MapFile
                 : $"there is no map named '{mapName}', and the maps folder holds none");
         }
         if (!Assets.IsInside(asset, Folder)) throw new MapFileException(file, 0, "leads (by a link) to a file outside the maps folder, which the game does not read");
-        return Load(Assets.PathOf(asset), knownDefinitionNames, TextResources.Exists);
+        var known = knownDefinitionNames as ICollection<string> ?? knownDefinitionNames.ToList();
+        var map = Load(Assets.PathOf(asset), known, TextResources.Exists);
+        StoryTexts.Check(map, known, TextResources.Lines);
+        return map;
     }
 
     /// <summary>The names of the maps in the assets' maps folder, in order.</summary>

@@ -42,9 +42,21 @@ sealed partial class MapFileReader
 
         var eventNames = new HashSet<string>(map.events.Select(e => e.name));
         var sceneryIds = new HashSet<string>(map.scenery.Select(s => s.id));
+        var objectiveOwners = new Dictionary<int, string>();
+        var script = Missions.ScriptNamed(map.script);
         foreach (var (ev, line, keys) in eventSections)
         {
             if (!keys.ContainsKey("fire")) throw Fail(line, $"[event {ev.name}] lacks 'fire'");
+            if (ev.fire == MapEventFire.Objective && ev.objective < 0) throw Fail(keys["fire"], $"[event {ev.name}] fires by its objective but names none: add 'objective = N'");
+            if (ev.objective >= 0)
+            {
+                if (objectiveOwners.TryGetValue(ev.objective, out var owner))
+                    throw Fail(keys["objective"], $"objective {ev.objective} already has the event '{owner}'");
+                objectiveOwners[ev.objective] = ev.name;
+                if (script != null && script.make != null && ev.objective >= script.objectives)
+                    throw Fail(keys["objective"], $"objective {ev.objective}: the script {script.name} has objectives 0..{script.objectives - 1}");
+            }
+            if (ev.story && map.storyGeneral == null) throw Fail(keys["story"], $"[event {ev.name}] starts a story scene, but the map names no story texts");
             foreach (var slave in ev.slaves)
                 if (!eventNames.Contains(slave)) throw Fail(keys["slaves"], $"slaves: no event named '{slave}'");
             foreach (var id in ev.removes)

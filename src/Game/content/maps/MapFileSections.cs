@@ -29,7 +29,10 @@ sealed partial class MapFileReader
                 var r = Words(value, 2, "resources");
                 map.resources = (Integer(r[0], "minerals", 0, 1_000_000), Integer(r[1], "gas", 0, 1_000_000));
                 break;
-            case "script": map.script = value; break;
+            case "script":
+                if (Missions.ScriptNamed(value) == null)
+                    throw Fail($"script: '{Shorten(value)}' is no mission script (known: {string.Join(", ", Missions.ScriptNames)})");
+                map.script = value; break;
             case "music": map.music = value; break;
             case "storyGeneral": map.storyGeneral = TextName(value, key); break;
             case "storyLanguages":
@@ -122,6 +125,9 @@ sealed partial class MapFileReader
         }
     }
 
+    /// <summary>The highest objective index an event may belong to.</summary>
+    public const int MaxObjective = 99;
+
     /// <summary>A geyser blocks the footprint of the refinery built on it.</summary>
     public const int GeyserSize = 3;
 
@@ -176,6 +182,7 @@ sealed partial class MapFileReader
                 }
                 break;
             case "destination": ev.destination = Point(value, "destination"); break;
+            case "objective": ev.objective = Integer(value, "objective", 0, MaxObjective); break;
             case "complete": ev.missionComplete = YesNo(value, "complete"); break;
             case "story": ev.story = YesNo(value, "story"); break;
             case "slaves": ev.slaves.AddRange(value.Split((char[])null, StringSplitOptions.RemoveEmptyEntries)); break;

@@ -16,6 +16,13 @@ public static class CampaignMaps
     static Node[] templates;
     static string builtFor;
 
+    /// <summary>Forgets the built templates: a new launch builds them again, so it numbers its nodes as a fresh process does.</summary>
+    internal static void Reset()
+    {
+        templates = null;
+        builtFor = null;
+    }
+
     /// <summary>The mission map names, in order.</summary>
     public static string[] Names()
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Outpost.Engine;
 using Outpost.Game.Content.Maps;
 using Outpost.Game.Content.Scenes;
+using Outpost.Game.Launch;
 
 namespace Outpost.Game.Content.Menu;
 
@@ -19,7 +20,7 @@ public static class MenuScene
     static readonly Color QuietText = new(0.75f, 0.8f, 0.86f);
     static readonly Color MarkNeutral = new(0.2f, 0.24f, 0.3f, 0.95f);
 
-    const float ButtonWidth = 580, ButtonHeight = 84, Row = 104, OptionRow = 90;
+    const float ButtonWidth = 580, ButtonHeight = 84, Row = 104, OptionRow = 78, OptionButton = 70, KeyRow = 58;
 
     /// <summary>The map shown behind the menu: the first mission's when there is one.</summary>
     public static string BackgroundMap(string[] missions) => missions.Length > 0 ? missions[0] : "sandbox";
@@ -102,6 +103,7 @@ public static class MenuScene
         }
 
         Missions(menu, canvas);
+        SavedGames(menu, canvas);
         Options(menu, canvas);
 
         var thanks = Window(canvas, "Thanks", 1100, 460, 0);
@@ -136,45 +138,105 @@ public static class MenuScene
             menu.missionAchievments[i] = Plain(mark.node, "Text", "", 30, new Vector2(730, 70), Vector2.Zero, Color.White);
         }
         menu.missionStatus = Plain(window, "Status", "", 36, new Vector2(760, 110), new Vector2(330, -140), QuietText);
-        Button(menu, window, "Start", MenuTexts.Word.Start, new Vector2(330, -285), menu.MissionBegin, width: 420);
+        Button(menu, window, "SavedGames", MenuTexts.Word.SavedGames, new Vector2(130, -285), menu.SavesShow, width: 360);
+        Button(menu, window, "Start", MenuTexts.Word.Start, new Vector2(530, -285), menu.MissionBegin, width: 360);
+    }
+
+    /// <summary>The saved games, opened from the mission window: a row a slot, its Load button at its end.</summary>
+    static void SavedGames(MainMenu menu, Node canvas)
+    {
+        var window = Window(canvas, "SavedGames", 1500, 630, -85);
+        Text(window, "Heading", MenuTexts.Word.SavedGames, 52, new Vector2(900, 70), new Vector2(0, 185), TitleColor);
+        int n = SaveSlots.Names.Length;
+        menu.saveRows = new UIText[n];
+        menu.saveLoads = new UIImage[n];
+        for (int i = 0; i < n; i++)
+        {
+            var slot = SaveSlots.Names[i];
+            float y = 95 - 100 * i;
+            var row = Plain(window, "Slot " + slot, "", MainMenu.RowFont, new Vector2(1150, 92), new Vector2(-145, y), Color.White);
+            row.alignment = TextAlignment.Left;
+            menu.saveRows[i] = row;
+            // one word each, so a script's button command can name them: LoadQuick, Load2
+            var tag = char.ToUpperInvariant(slot[0]) + slot[1..];
+            menu.saveLoads[i] = Button(menu, window, "Load" + tag, MenuTexts.Word.Load, new Vector2(590, y), () => menu.SaveLoad(slot), width: 260);
+        }
+        menu.saveStatus = Plain(window, "Status", "", 28, new Vector2(1400, 100), new Vector2(0, -320), QuietText);
     }
 
     static void Options(MainMenu menu, Node canvas)
     {
         var window = Window(canvas, "Options", 1000, 630, -85);
         Text(window, "Heading", MenuTexts.Word.OptionsTitle, 52, new Vector2(900, 70), new Vector2(0, 185), TitleColor);
-        float y = 100;
+        // seven rows: a little closer and lower than the menu's buttons
+        float y = 110;
         Label(window, MenuTexts.Word.Language, y);
-        Button(menu, window, "LanguageChoice", MenuTexts.Word.LanguageTitle, new Vector2(190, y), () => menu.WindowShow("Language"), width: 420);
+        Button(menu, window, "LanguageChoice", MenuTexts.Word.LanguageTitle, new Vector2(190, y), () => menu.WindowShow("Language"), width: 420, height: OptionButton);
         y -= OptionRow;
         Label(window, MenuTexts.Word.Difficulty, y);
-        Button(menu, window, "DifficultyChoice", MenuTexts.Word.DifficultyTitle, new Vector2(190, y), () => menu.WindowShow("Difficulty"), width: 420);
+        Button(menu, window, "DifficultyChoice", MenuTexts.Word.DifficultyTitle, new Vector2(190, y), () => menu.WindowShow("Difficulty"), width: 420, height: OptionButton);
         y -= OptionRow;
         menu.musicValue = Stepper(menu, window, "Music", MenuTexts.Word.MusicVolume, y, menu.MusicChange);
         y -= OptionRow;
         menu.effectsValue = Stepper(menu, window, "Effects", MenuTexts.Word.EffectsVolume, y, menu.EffectsChange);
         y -= OptionRow;
         Label(window, MenuTexts.Word.Display, y);
-        var display = Button(menu, window, "Display", null, new Vector2(190, y), menu.DisplayToggle, width: 420);
+        var display = Button(menu, window, "Display", null, new Vector2(190, y), menu.DisplayToggle, width: 420, height: OptionButton);
         menu.displayValue = display.node.GetComponentInChildren<UIText>(true);
         y -= OptionRow;
         Label(window, MenuTexts.Word.Adverts, y);
-        var adverts = Button(menu, window, "Adverts", null, new Vector2(190, y), menu.AdvertsToggle, width: 420);
+        var adverts = Button(menu, window, "Adverts", null, new Vector2(190, y), menu.AdvertsToggle, width: 420, height: OptionButton);
         menu.advertsValue = adverts.node.GetComponentInChildren<UIText>(true);
+        y -= OptionRow;
+        Label(window, MenuTexts.Word.Interface, y);
+        Button(menu, window, "Interface", MenuTexts.Word.InterfaceSetUp, new Vector2(190, y), () => menu.WindowShow("Interface"), width: 420, height: OptionButton);
+        Interface(menu, canvas);
     }
 
-    static UIText Stepper(MainMenu menu, Node window, string name, MenuTexts.Word word, float y, Action<int> change)
+    /// <summary>The HUD's scale, the side colours and edge scrolling on the left; the eight slot keys on the right.</summary>
+    static void Interface(MainMenu menu, Node canvas)
     {
-        Label(window, word, y);
-        Button(menu, window, name + "Down", null, new Vector2(30, y), () => change(-1), width: 100).node.GetComponentInChildren<UIText>(true).text = "-";
-        var value = Plain(window, name + "Value", "", 38, new Vector2(200, 70), new Vector2(190, y), Color.White);
-        Button(menu, window, name + "Up", null, new Vector2(350, y), () => change(1), width: 100).node.GetComponentInChildren<UIText>(true).text = "+";
+        var window = Window(canvas, "Interface", 1380, 630, -85);
+        Text(window, "Heading", MenuTexts.Word.InterfaceTitle, 52, new Vector2(1200, 70), new Vector2(0, 185), TitleColor);
+        const float labelX = -470, controlX = -40;
+        float y = 110;
+        menu.uiScaleValue = Stepper(menu, window, "UiScale", MenuTexts.Word.UiScale, y, menu.UiScaleChange, labelX, controlX);
+        y -= OptionRow;
+        Label(window, MenuTexts.Word.TeamColours, y, labelX);
+        menu.coloursValue = Button(menu, window, "TeamColours", null, new Vector2(controlX, y), menu.ColoursToggle, width: 420, height: OptionButton).node.GetComponentInChildren<UIText>(true);
+        y -= OptionRow;
+        Label(window, MenuTexts.Word.EdgeScrolling, y, labelX);
+        menu.edgeValue = Button(menu, window, "EdgeScrolling", null, new Vector2(controlX, y), menu.EdgeScrollingToggle, width: 420, height: OptionButton).node.GetComponentInChildren<UIText>(true);
+        y -= OptionRow;
+        menu.edgeSpeedValue = Stepper(menu, window, "EdgeSpeed", MenuTexts.Word.EdgeSpeed, y, menu.EdgeSpeedChange, labelX, controlX);
+
+        menu.slotKeyLabels = new UIText[HudHotkeys.Defaults.Count];
+        menu.slotKeyValues = new UIText[HudHotkeys.Defaults.Count];
+        for (int k = 0; k < menu.slotKeyValues.Length; k++)
+        {
+            int slot = k;
+            float row = 110 - k * KeyRow;
+            var label = Plain(window, "SlotKeyLabel" + (k + 1), "", 34, new Vector2(230, KeyRow), new Vector2(330, row), QuietText);
+            label.alignment = TextAlignment.Right;
+            menu.slotKeyLabels[k] = label;
+            var button = Button(menu, window, "SlotKey" + (k + 1), null, new Vector2(555, row), () => menu.SlotKeyWait(slot), width: 190, height: KeyRow - 6);
+            menu.slotKeyValues[k] = button.node.GetComponentInChildren<UIText>(true);
+        }
+        menu.keyNote = Plain(window, "KeyNote", "", 30, new Vector2(1300, 56), new Vector2(0, -358), QuietText);
+    }
+
+    static UIText Stepper(MainMenu menu, Node window, string name, MenuTexts.Word word, float y, Action<int> change, float labelX = -240, float x = 190)
+    {
+        Label(window, word, y, labelX);
+        Button(menu, window, name + "Down", null, new Vector2(x - 160, y), () => change(-1), width: 100, height: OptionButton).node.GetComponentInChildren<UIText>(true).text = "-";
+        var value = Plain(window, name + "Value", "", 38, new Vector2(200, 70), new Vector2(x, y), Color.White);
+        Button(menu, window, name + "Up", null, new Vector2(x + 160, y), () => change(1), width: 100, height: OptionButton).node.GetComponentInChildren<UIText>(true).text = "+";
         return value;
     }
 
-    static void Label(Node window, MenuTexts.Word word, float y)
+    static void Label(Node window, MenuTexts.Word word, float y, float x = -240)
     {
-        var t = Text(window, "Label" + word, word, 38, new Vector2(400, 70), new Vector2(-240, y), QuietText);
+        var t = Text(window, "Label" + word, word, 38, new Vector2(400, 70), new Vector2(x, y), QuietText);
         t.alignment = TextAlignment.Right;
     }
 
@@ -190,15 +252,15 @@ public static class MenuScene
     }
 
     /// <summary>A button: an image that lights up under the pointer, with its label as a child.</summary>
-    static UIImage Button(MainMenu menu, Node parent, string name, MenuTexts.Word? word, Vector2 at, Action click, float width = ButtonWidth)
+    static UIImage Button(MainMenu menu, Node parent, string name, MenuTexts.Word? word, Vector2 at, Action click, float width = ButtonWidth, float height = ButtonHeight)
     {
-        var image = Image(parent, name, new Vector2(width, ButtonHeight), ButtonColor, at);
+        var image = Image(parent, name, new Vector2(width, height), ButtonColor, at);
         image.raycastTarget = true;
         image.PointerEnter += () => menu.PointerEnter(image);
         image.PointerExit += menu.PointerExit;
         image.Click += click;
-        if (word is { } w) Text(image.node, "Label", w, 38, new Vector2(width - 30, ButtonHeight - 10), Vector2.Zero, Color.White);
-        else Plain(image.node, "Label", "", 38, new Vector2(width - 30, ButtonHeight - 10), Vector2.Zero, Color.White);
+        if (word is { } w) Text(image.node, "Label", w, 38, new Vector2(width - 30, height - 10), Vector2.Zero, Color.White);
+        else Plain(image.node, "Label", "", 38, new Vector2(width - 30, height - 10), Vector2.Zero, Color.White);
         return image;
     }
 

@@ -19,20 +19,35 @@ public static class GameScenes
     public const float FieldOfView = 50f;
 
     static MapData mapData;
-    static Node mapTemplate;
+    static Node mapTemplate, storyTemplate;
 
-    /// <summary>Forgets the map read last.</summary>
-    internal static void Reset() { mapData = null; mapTemplate = null; }
+    /// <summary>The map in play: the current mission's when a mission list was handed over, else the one the scenes start.</summary>
+    public static string CurrentMapName =>
+        Info.missions == null ? mapData?.name
+        : CampaignMaps.Names() is var names && Info.mission >= 0 && Info.mission < names.Length ? names[Info.mission] : null;
 
-    /// <summary>The map the scenes start; loaded and checked before any scene is built.</summary>
+    /// <summary>Forgets the map read last, and the story template, which the next game builds again.</summary>
+    internal static void Reset() { mapData = null; mapTemplate = null; storyTemplate = null; }
+
+    /// <summary>The map the scenes start; loaded and checked before any scene is built (none for the menu).</summary>
     public static MapData CurrentMap => mapData;
 
-    /// <summary>Reads and checks the map file (none: the game starts at the menu), builds its template and registers the scenes.</summary>
+    /// <summary>
+    /// Reads and checks the map file (none: the game starts at the menu), builds its template and
+    /// registers the scenes. Played on its own, with no mission list, the map records its results
+    /// under its script's index.
+    /// </summary>
     public static void Prepare(string mapName)
     {
         mapData = mapName != null ? MapFile.LoadNamed(mapName, KnownDefinitions()) : null;
         RaceTexts.CheckAll();
         mapTemplate = mapData != null ? MapTemplateBuilder.Build(mapData) : null;
+        Missions.freeMission = Math.Max(0, Missions.ScriptNamed(mapData?.script)?.index ?? 0);
+        if (mapData != null)
+        {
+            Info.missions = null;
+            Info.mission = Missions.freeMission;
+        }
         SceneManager.Register(MenuIndex, "Menu", scene => MenuScene.Build(scene));
         SceneManager.Register(GameIndex, "Game", BuildGameScene);
         SceneManager.Register(-1, GameMaster.MapScene, BuildMapScene);
@@ -66,6 +81,7 @@ public static class GameScenes
         stock.stateBarSprite = new[] { ModelLibrary.StateBar(0), ModelLibrary.StateBar(1) };
         stock.selectionSprite = ModelLibrary.SelectionRing;
         stock.teamMaterial = Palette.Team;
+        stock.storyGameObject = storyTemplate ??= StoryScene.Build();
         stock.songVictory = Sounds.VictoryMusic;
         stock.songDefeat = Sounds.DefeatMusic;
 

@@ -30,11 +30,13 @@ public static class MapTemplateBuilder
         init.storyLanguages = data.storyLanguages.Select(n => n != null && TextResources.Exists(n) ? TextResources.Load(n) : "").ToArray();
 
         MapSceneBuilder.BuildTerrain(data, root);
+        MinimapTerrain.Add(root, data);
         var sites = MapSceneBuilder.BuildLodeSites(data, root);
         init.lodes = sites.Children.Select(site => new LodeSerializable(site)).ToArray();
         for (int i = 0; i < init.lodes.Length; i++)
             init.lodes[i].AmountsFrom(data.lodes[i].minerals.Select(r => r.amount).ToList(), data.lodes[i].gas.Select(r => r.amount).ToList());
-        MapSceneBuilder.BuildScenery(data, root);
+        var scenery = MapSceneBuilder.BuildScenery(data, root);
+        MissionBuilder.Build(data, root, scenery);
         return root;
     }
 
