@@ -49,6 +49,16 @@ public class UIRect : Component
 
     public bool HasClickHandler => Click != null;
 
+    /// <summary>A new widget of kind <typeparamref name="T"/> on a node of its own under <paramref name="parent"/>, centred at <paramref name="at"/>.</summary>
+    public static T Add<T>(Node parent, string name, Vector2 at, Vector2 size) where T : UIRect, new()
+    {
+        var widget = new Node(name).AddComponent<T>();
+        widget.node.SetParent(parent, false);
+        widget.node.localPosition = new Vector3(at, 0);
+        widget.size = size;
+        return widget;
+    }
+
     protected internal override void OnCopied(Component source)
     {
         // handlers belong to the code that wired the template, not to its copies

@@ -24,10 +24,7 @@ public static class MenuWidgets
 
     static T Place<T>(Node parent, string name, Vector2 size, Vector2 at) where T : UIRect, new()
     {
-        var widget = new Node(name).AddComponent<T>();
-        widget.node.SetParent(parent, false);
-        widget.node.localPosition = new Vector3(at, 0);
-        widget.size = size;
+        var widget = UIRect.Add<T>(parent, name, at, size);
         widget.raycastTarget = false;
         return widget;
     }

@@ -67,14 +67,7 @@ public static class HudStyle
         return text;
     }
 
-    static T Widget<T>(Node parent, string name, Vector2 at, Vector2 size) where T : UIRect, new()
-    {
-        var widget = new Node(name).AddComponent<T>();
-        widget.node.SetParent(parent, false);
-        widget.node.localPosition = new Vector3(at, 0);
-        widget.size = size;
-        return widget;
-    }
+    static T Widget<T>(Node parent, string name, Vector2 at, Vector2 size) where T : UIRect, new() => UIRect.Add<T>(parent, name, at, size);
 
     /// <summary>A clickable frame: the hover colour shows while the pointer is on it.</summary>
     public static UIImage Button(UI ui, Node parent, string name, Vector2 at, Vector2 size, Action click)
