@@ -60,23 +60,34 @@ sealed unsafe class CellGridFog : IDisposable
     {
         if (!pictures.TryGetValue(grid, out var picture)) pictures[grid] = picture = new Picture();
         if (picture.version == grid.version && picture.image.Matches(grid)) return picture;
-        bool resized = picture.image.Update(grid);
-        int tw = picture.image.textureWidth, th = picture.image.textureHeight;
-        fixed (byte* data = picture.image.texels)
-        {
-            if (resized || picture.texture == 0)
-            {
-                if (picture.texture != 0) Rlgl.UnloadTexture(picture.texture);
-                picture.texture = Rlgl.LoadTexture(data, tw, th, PixelFormat.UncompressedGrayAlpha, 1);
-                var texture = new Texture2D { Id = picture.texture, Width = tw, Height = th, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-                // bilinear between texel centres gives the soft edges; clamped, off the map is the edge's cover
-                Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-                Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-            }
-            else Rlgl.UpdateTexture(picture.texture, 0, 0, tw, th, PixelFormat.UncompressedGrayAlpha, data);
-        }
+        picture.texture = Upload(picture.image, grid, picture.texture, false);
         picture.version = grid.version;
         return picture;
+    }
+
+    /// <summary>
+    /// Brings <paramref name="image"/> up to date with the grid and puts it in <paramref name="texture"/>
+    /// (made anew when there is none, the picture changed size, or <paramref name="remake"/> asks);
+    /// returns the texture that holds it.
+    /// </summary>
+    internal static uint Upload(CellGridImage image, CellGridRenderer grid, uint texture, bool remake)
+    {
+        bool resized = image.Update(grid) || remake;
+        int tw = image.textureWidth, th = image.textureHeight;
+        fixed (byte* data = image.texels)
+        {
+            if (resized || texture == 0)
+            {
+                if (texture != 0) Rlgl.UnloadTexture(texture);
+                texture = Rlgl.LoadTexture(data, tw, th, PixelFormat.UncompressedGrayAlpha, 1);
+                var made = new Texture2D { Id = texture, Width = tw, Height = th, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+                // bilinear between texel centres gives the soft edges; clamped, off the map is the edge's cover
+                Raylib.SetTextureFilter(made, TextureFilter.Bilinear);
+                Raylib.SetTextureWrap(made, TextureWrap.Clamp);
+            }
+            else Rlgl.UpdateTexture(texture, 0, 0, tw, th, PixelFormat.UncompressedGrayAlpha, data);
+        }
+        return texture;
     }
 
     public void Dispose()

@@ -140,20 +140,7 @@ sealed unsafe class MinimapDrawer : IDisposable
     void Fog(CellGridRenderer grid)
     {
         if (grid == fogGrid && grid.version == fogVersion && fogImage.Matches(grid)) return;
-        bool resized = fogImage.Update(grid) || grid != fogGrid;
-        int tw = fogImage.textureWidth, th = fogImage.textureHeight;
-        fixed (byte* data = fogImage.texels)
-        {
-            if (resized || fogTexture == 0)
-            {
-                if (fogTexture != 0) Rlgl.UnloadTexture(fogTexture);
-                fogTexture = Rlgl.LoadTexture(data, tw, th, PixelFormat.UncompressedGrayAlpha, 1);
-                var texture = new Texture2D { Id = fogTexture, Width = tw, Height = th, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-                Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-                Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-            }
-            else Rlgl.UpdateTexture(fogTexture, 0, 0, tw, th, PixelFormat.UncompressedGrayAlpha, data);
-        }
+        fogTexture = CellGridFog.Upload(fogImage, grid, fogTexture, grid != fogGrid);
         fogGrid = grid;
         fogVersion = grid.version;
     }
