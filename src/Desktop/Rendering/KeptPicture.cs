@@ -1,0 +1,81 @@
+using System.Runtime.InteropServices;
+using Outpost.Engine;
+using Raylib_cs;
+
+namespace Outpost.Desktop.Rendering;
+
+/// <summary>
+/// The scene's picture kept off the screen from frame to frame, colour and depth, at the window's
+/// size: a frame draws again only what changed in it, then copies it whole to the screen. Its
+/// depth has the window's own 24 bits, so what lies nearly level with what draws the same there.
+/// </summary>
+sealed unsafe partial class KeptPicture : IDisposable
+{
+    const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, ColorBufferBit = 0x4000;
+    const uint Renderbuffer = 0x8D41, Depth24Stencil8 = 0x88F0;
+    RenderTexture2D target;
+
+    public int Width => target.Texture.Width;
+    public int Height => target.Texture.Height;
+
+    /// <summary>Makes the picture the given size; true when it was made anew, its content unknown.</summary>
+    public bool Prepare(int width, int height)
+    {
+        if (target.Id != 0 && Width == width && Height == height) return false;
+        Release();
+        // the library's own render target lets the driver choose the depth's bits, which a driver may make fewer
+        uint framebuffer = Rlgl.LoadFramebuffer();
+        uint color = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(framebuffer, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        uint depth;
+        ((delegate* unmanaged<int, uint*, void>)Gl("glGenRenderbuffers"))(1, &depth);
+        ((delegate* unmanaged<uint, uint, void>)Gl("glBindRenderbuffer"))(Renderbuffer, depth);
+        ((delegate* unmanaged<uint, uint, int, int, void>)Gl("glRenderbufferStorage"))(Renderbuffer, Depth24Stencil8, width, height);
+        ((delegate* unmanaged<uint, uint, void>)Gl("glBindRenderbuffer"))(Renderbuffer, 0);
+        Rlgl.FramebufferAttach(framebuffer, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
+        if (!Rlgl.FramebufferComplete(framebuffer)) Log.Error("the kept picture's framebuffer is incomplete");
+        target = new RenderTexture2D
+        {
+            Id = framebuffer,
+            Texture = new Texture2D { Id = color, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+            Depth = new Texture2D { Id = depth, Width = width, Height = height, Mipmaps = 1 },
+        };
+        return true;
+    }
+
+    /// <summary>An OpenGL function as the window library loaded it.</summary>
+    static nint Gl(string name)
+    {
+        library = library != 0 ? library : NativeLibrary.Load(Raylib.NativeLibName, typeof(Raylib).Assembly, null);
+        return *(nint*)NativeLibrary.GetExport(library, "glad_" + name);
+    }
+
+    static nint library;
+
+    /// <summary>Draws into the kept picture until <see cref="End"/>.</summary>
+    public void Begin() => Raylib.BeginTextureMode(target);
+
+    public void End() => Raylib.EndTextureMode();
+
+    /// <summary>Copies the picture to the window, pixel for pixel.</summary>
+    public void Show()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(ReadFramebuffer, target.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        Blit(0, 0, Width, Height, 0, 0, Width, Height, (int)ColorBufferBit);
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+    }
+
+    // the binding's own declaration of it takes no arguments, unlike the library's function
+    [LibraryImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
+    private static partial void Blit(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+
+    void Release()
+    {
+        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+        target = default;
+    }
+
+    public void Dispose() => Release();
+}
