@@ -28,6 +28,9 @@ public class RedrawRegionsTests
         { "the camera or the light changed", [new(A, 1, Here)], [new(A, 1, Here)], 8, W, null },
         { "the screen changed size", [new(A, 1, Here)], [new(A, 1, Here)], 7, W + 1, null },
         { "most of the screen changed", [new(A, 1, new(0, 0, W, H / 2))], [new(A, 1, new(0, H / 2, W, H))], 7, W, null },
+        // up to 60 % of the screen is drawn by regions, more whole
+        { "58 % of the screen changed", [new(A, 1, new(0, 0, W, 348))], [new(A, 2, new(0, 0, W, 348))], 7, W, [new(0, 0, W, 348)] },
+        { "62 % of the screen changed", [new(A, 1, new(0, 0, W, 372))], [new(A, 2, new(0, 0, W, 372))], 7, W, null },
     };
 
     [Theory, MemberData(nameof(Frames))]
@@ -96,7 +99,8 @@ public class RedrawRegionsTests
             for (int x = 0; x < 8; x++) boxes.Add(new ScreenBox(x * 100, y * 100, x * 100 + 12, y * 100 + 12));
         var into = new List<ScreenBox>();
         RedrawRegions.Merge(boxes, into);
-        Assert.InRange(into.Count, 1, RedrawRegions.MaxRegions);
+        // the pairs nearest each other merge (24 boxes), then the cheapest pairs down to the 16 allowed
+        Assert.Equal(16, into.Count);
         foreach (var b in boxes) Assert.Contains(into, r => r.Union(b) == r);
         // a chain of merges must not have grown into one box over the screen
         Assert.True(into.Sum(r => r.Area) < 800L * 600 / 2, string.Join(", ", into));
