@@ -14,7 +14,11 @@ namespace Outpost.Desktop.Rendering;
 /// </summary>
 sealed unsafe class TerrainDrawer : IDisposable
 {
-    public const int ChunkCells = 16;
+    /// <summary>
+    /// Small, so a kept picture redraws little ground round what changed and the water's boxes hug
+    /// the water; a whole picture costs the same with chunks of 4, 8 or 16 cells.
+    /// </summary>
+    public const int ChunkCells = 4;
     /// <summary>How far the wall round the map's edge goes down.</summary>
     public const float EdgeDepth = 1.5f;
 
