@@ -2,8 +2,8 @@ namespace Outpost.Desktop.Tests;
 
 /// <summary>
 /// The kept picture, drawn again only where something changed, comes out as the same frame drawn
-/// whole: the base animating under a still camera, after a pan, and in a fight with its bars and
-/// fog. Frames are timed (--frame-times), so both runs play the same steps; OUTPOST_REDRAW=whole
+/// whole: the base animating under a still camera, after a pan, in a fight with its bars and
+/// fog, and over the moving river. Frames are timed (--frame-times), so both runs play the same steps; OUTPOST_REDRAW=whole
 /// draws every frame of the kept picture whole. Any stale or missing pixel fails.
 /// </summary>
 public class KeptPictureTests
@@ -13,8 +13,12 @@ public class KeptPictureTests
         // what, script (or none), frames
         { "the first view", null, 150 },
         { "after a pan", "frames 40\nkey Right 12\nframes 40\nkey Up 6\n", 150 },
-        { "a fight", File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "frames", "battle.script")), 240 },
+        { "a fight", Script("battle"), 240 },
+        // the river moves every frame: its cells are drawn again, the land beside them kept
+        { "the river", Script("far"), 200 },
     };
+
+    static string Script(string name) => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "frames", name + ".script"));
 
     [SkippableTheory, MemberData(nameof(Views))]
     public void A_frame_drawn_by_its_changes_is_the_frame_drawn_whole(string what, string script, int frames)
