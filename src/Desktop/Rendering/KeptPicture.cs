@@ -18,36 +18,61 @@ sealed unsafe partial class KeptPicture : IDisposable
     public int Width => target.Texture.Width;
     public int Height => target.Texture.Height;
 
-    /// <summary>Makes the picture the given size; true when it was made anew, its content unknown.</summary>
+    /// <summary>Whether the picture could be made: a driver without off-screen pictures gets the scene drawn straight on the screen.</summary>
+    public bool Usable { get; private set; } = true;
+
+    /// <summary>
+    /// Makes the picture the given size; true when it was made anew, its content unknown. A size
+    /// of nothing (a minimised window) keeps the picture as it is.
+    /// </summary>
     public bool Prepare(int width, int height)
     {
-        if (target.Id != 0 && Width == width && Height == height) return false;
+        if (!Usable || width <= 0 || height <= 0 || (target.Id != 0 && Width == width && Height == height)) return false;
         Release();
-        // the library's own render target lets the driver choose the depth's bits, which a driver may make fewer
         uint framebuffer = Rlgl.LoadFramebuffer();
         uint color = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
         Rlgl.FramebufferAttach(framebuffer, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        uint depth;
-        ((delegate* unmanaged<int, uint*, void>)Gl("glGenRenderbuffers"))(1, &depth);
-        ((delegate* unmanaged<uint, uint, void>)Gl("glBindRenderbuffer"))(Renderbuffer, depth);
-        ((delegate* unmanaged<uint, uint, int, int, void>)Gl("glRenderbufferStorage"))(Renderbuffer, Depth24Stencil8, width, height);
-        ((delegate* unmanaged<uint, uint, void>)Gl("glBindRenderbuffer"))(Renderbuffer, 0);
-        Rlgl.FramebufferAttach(framebuffer, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
-        if (!Rlgl.FramebufferComplete(framebuffer)) Log.Error("the kept picture's framebuffer is incomplete");
+        // the library's own render target lets the driver choose the depth's bits, which a driver may make fewer
+        uint depth = Depth(width, height);
+        if (depth != 0) Rlgl.FramebufferAttach(framebuffer, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
+        else
+        {
+            depth = Rlgl.LoadTextureDepth(width, height, true);
+            Rlgl.FramebufferAttach(framebuffer, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
+        }
         target = new RenderTexture2D
         {
             Id = framebuffer,
             Texture = new Texture2D { Id = color, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
             Depth = new Texture2D { Id = depth, Width = width, Height = height, Mipmaps = 1 },
         };
+        if (!Rlgl.FramebufferComplete(framebuffer))
+        {
+            Log.Warning("the scene cannot be kept off the screen on this driver: it is drawn whole every frame");
+            Release();
+            Usable = false;
+        }
         return true;
     }
 
-    /// <summary>An OpenGL function as the window library loaded it.</summary>
+    /// <summary>A depth buffer of 24 bits, as the window's; none where the library does not hand out the functions that make it.</summary>
+    static uint Depth(int width, int height)
+    {
+        nint gen = Gl("glGenRenderbuffers"), bind = Gl("glBindRenderbuffer"), storage = Gl("glRenderbufferStorage");
+        if (gen == 0 || bind == 0 || storage == 0) return 0;
+        uint depth;
+        ((delegate* unmanaged<int, uint*, void>)gen)(1, &depth);
+        ((delegate* unmanaged<uint, uint, void>)bind)(Renderbuffer, depth);
+        ((delegate* unmanaged<uint, uint, int, int, void>)storage)(Renderbuffer, Depth24Stencil8, width, height);
+        ((delegate* unmanaged<uint, uint, void>)bind)(Renderbuffer, 0);
+        return depth;
+    }
+
+    /// <summary>An OpenGL function as the window library loaded it (its loader's pointers are exported on some systems only); 0 where it is not found.</summary>
     static nint Gl(string name)
     {
-        library = library != 0 ? library : NativeLibrary.Load(Raylib.NativeLibName, typeof(Raylib).Assembly, null);
-        return *(nint*)NativeLibrary.GetExport(library, "glad_" + name);
+        if (library == 0 && !NativeLibrary.TryLoad(Raylib.NativeLibName, typeof(Raylib).Assembly, null, out library)) return 0;
+        return NativeLibrary.TryGetExport(library, "glad_" + name, out var pointer) ? *(nint*)pointer : 0;
     }
 
     static nint library;

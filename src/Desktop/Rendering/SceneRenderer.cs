@@ -87,14 +87,15 @@ sealed unsafe class SceneRenderer : IDisposable
         var draw = Axes.ToDraw(camera);
         var fog = cellGrids.Prepare();
         terrains.Collect(view, chunks);
-        if (!keep)
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        if (keep && (kept.Prepare(width, height) || whole)) redraw.Forget();
+        if (!keep || !kept.Usable || width <= 0 || height <= 0)
         {
             Raylib.ClearBackground(background);
             DrawScene(camera, draw, fog, null);
+            redraw.Forget();
             return;
         }
-        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-        if (kept.Prepare(width, height) || whole) redraw.Forget();
         Track(camera, draw, fog, width, height);
         kept.Begin();
         if (redraw.Whole)
