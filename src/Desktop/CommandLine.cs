@@ -41,6 +41,7 @@ public sealed class CommandLine
     /// <summary>The window's size from --window; null lets the window choose.</summary>
     public (int width, int height)? window;
     public bool fullscreen;
+    public Antialias antialias = Antialias.Auto;
     /// <summary>Where the game's recording is written at the end (--record), and the recorded game to play (--replay).</summary>
     public string record, replay;
     /// <summary>Options that name how a game starts; a replay brings its own.</summary>
@@ -98,6 +99,7 @@ public sealed class CommandLine
         Switch("--bot", "the built-in player plays through the player's own commands and clicks; with --mission N that mission (headless, the run ends when it is won or lost), without it the campaign from the main menu: the first unlocked mission and on (headless, the run ends after --seconds S or back at the menu after the last mission)", c => c.bot = true),
         Size("--window", "WxH", $"open the window at W x H pixels, e.g. 1280x720 (default: as last left, else {(int)(WindowPlacement.MonitorShare * 100)} % of the screen)", (c, v) => c.window = v),
         Switch("--fullscreen", "cover the whole screen with the window", c => c.fullscreen = true),
+        Choice("--antialias", "MODE", "smooth the picture's edges: auto (on, unless the OpenGL renderer draws on the processor, where it would double each frame's cost), on or off (default auto)", new[] { "auto", "on", "off" }, (c, v) => c.antialias = (Antialias)v),
         Output("--record", "FILE", "at exit, write the replay of the game (its start and every frame's input and time) to FILE; a window game keeps its last one as last.replay beside the saved progress anyway", (c, v) => c.record = v),
         Text("--replay", "FILE", "play the recorded game in FILE (a replay or a save) in the window, or with --headless to its end (no --seconds needed)", (c, v) => c.replay = v),
         Switch("--help", "print this help and exit", c => c.help = true),

@@ -13,13 +13,16 @@ sealed class DesktopHost
 {
     readonly (int width, int height)? size;
     readonly bool fullscreen;
+    readonly Antialias antialias;
 
     /// <param name="size">The window's size from the command line; null opens it as the player left it, or at 80 % of the monitor.</param>
     /// <param name="fullscreen">Cover the whole monitor, without borders.</param>
-    public DesktopHost((int width, int height)? size = null, bool fullscreen = false)
+    /// <param name="antialias">Whether the picture's edges are smoothed.</param>
+    public DesktopHost((int width, int height)? size = null, bool fullscreen = false, Antialias antialias = Antialias.Auto)
     {
         this.size = size;
         this.fullscreen = fullscreen;
+        this.antialias = antialias;
     }
 
     /// <summary>
@@ -36,13 +39,15 @@ sealed class DesktopHost
             Console.Error.WriteLine(noDisplay);
             return 1;
         }
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(1280, 720, GameInfo.Title);
-        if (!Raylib.IsWindowReady())
+        // the renderer is known only once a window is open: a software one gets no multisampling, which would cost it
+        // every frame's work again; a graphics card's window is opened again with it (still hidden). The window
+        // library only ever adds to its flags, so the plain window comes first.
+        if (!Open(antialias == Antialias.On)) return 1;
+        if (antialias == Antialias.Auto && GraphicsDriver.Smooths(antialias, GraphicsDriver.Renderer()))
         {
-            Console.Error.WriteLine("Outpost could not open a window (is there a display?).");
-            return 1;
+            Raylib.CloseWindow();
+            if (!Open(true)) return 1;
         }
         Place();
         // Escape belongs to the game (its pause menu), not to closing the window
@@ -86,6 +91,16 @@ sealed class DesktopHost
         audio?.Dispose();
         Raylib.CloseWindow();
         return failed ? 1 : 0;
+    }
+
+    /// <summary>Opens the window, hidden; false, with the reason told, when it could not be opened.</summary>
+    static bool Open(bool multisampled)
+    {
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | (multisampled ? ConfigFlags.Msaa4xHint : 0));
+        Raylib.InitWindow(1280, 720, GameInfo.Title);
+        if (Raylib.IsWindowReady()) return true;
+        Console.Error.WriteLine("Outpost could not open a window (is there a display?).");
+        return false;
     }
 
     /// <summary>Sizes and places the hidden window on its monitor, then shows it.</summary>

@@ -41,13 +41,13 @@ public static class Program
         {
             ContentGallery.Register(options.gallery);
             SceneManager.LoadSceneAdditive(ContentGallery.Name);
-            return Finish(new DesktopHost(options.window, options.fullscreen).Run(options.frames, options.screenshot, frameTimes: options.frameTimes));
+            return Finish(new DesktopHost(options.window, options.fullscreen, options.antialias).Run(options.frames, options.screenshot, frameTimes: options.frameTimes));
         }
         if (options.demo)
         {
             DemoScene.Register();
             SceneManager.LoadSceneAdditive(DemoScene.Name);
-            return Finish(new DesktopHost(options.window, options.fullscreen).Run(options.frames, options.screenshot));
+            return Finish(new DesktopHost(options.window, options.fullscreen, options.antialias).Run(options.frames, options.screenshot));
         }
 
         var game = new GameOptions
@@ -84,12 +84,12 @@ public static class Program
                 var playback = GameSession.Replay(replay, new SteadyClock());
                 // the window opens at the recorded size, so the picture is the recorded game's
                 var size = options.window ?? (options.fullscreen ? null : ReplayPlayback.FirstScreen(replay));
-                code = new DesktopHost(size, options.fullscreen).Run(options.frames ?? Math.Max(1, replay.frameCount), options.screenshot, options.seconds, playback: playback);
+                code = new DesktopHost(size, options.fullscreen, options.antialias).Run(options.frames ?? Math.Max(1, replay.frameCount), options.screenshot, options.seconds, playback: playback);
             }
             else
             {
                 GameLaunch.Start(game);
-                code = new DesktopHost(options.window, options.fullscreen).Run(options.frames, options.screenshot, options.seconds, script, options.frameTimes);
+                code = new DesktopHost(options.window, options.fullscreen, options.antialias).Run(options.frames, options.screenshot, options.seconds, script, options.frameTimes);
             }
             GameSession.WaitForSaves();
             if (options.report != null && !WriteReport(options.report)) code = BrokenFile;

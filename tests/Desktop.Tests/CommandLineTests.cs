@@ -90,6 +90,8 @@ public class CommandLineTests
     [InlineData("--window 1024x768 --fullscreen", "--fullscreen covers the whole screen: leave out --window, or --fullscreen")]
     [InlineData("--headless --seconds 1 --window 1024x768", "--window needs the window: leave out --headless")]
     [InlineData("--headless --seconds 1 --fullscreen", "--fullscreen needs the window: leave out --headless")]
+    [InlineData("--antialias off", null)]
+    [InlineData("--antialias yes", "--antialias takes one of auto, on, off, not 'yes'")]
     public void Option_values_are_taken_up_to_their_limits(string line, string refusal)
     {
         if (refusal == null)
@@ -108,6 +110,7 @@ public class CommandLineTests
         Assert.Equal((0, 86400f, "action", "duel", (byte)1, (byte)2), (c.seed, c.seconds, c.gallery, c.map, c.language, c.difficulty));
         Assert.Equal(((int, int)?)(1024, 768), CommandLine.Parse(Split("--window=1024x768")).window);
         Assert.Equal((null, true), (CommandLine.Parse(Split("--fullscreen")).window, CommandLine.Parse(Split("--fullscreen")).fullscreen));
+        Assert.Equal((Antialias.Auto, Antialias.On), (CommandLine.Parse([]).antialias, CommandLine.Parse(Split("--antialias on")).antialias));
         // an empty value given as its own argument, as a shell passes --map ""
         Assert.Contains("--map needs a name", Assert.Throws<CommandLineException>(() => CommandLine.Parse(new[] { "--map", "" })).Message);
     }

@@ -30,7 +30,8 @@ public class SceneLookTests
         var scriptFile = Path.ChangeExtension(shot, ".script");
         try
         {
-            var args = new List<string>(what.Split(' ')) { "--window", window, "--frames", frames.ToString(), "--frame-times", times, "--screenshot", shot };
+            // the pictures before were taken with smoothed edges, which the virtual display's renderer now goes without
+            var args = new List<string>(what.Split(' ')) { "--antialias", "on", "--window", window, "--frames", frames.ToString(), "--frame-times", times, "--screenshot", shot };
             if (script != null)
             {
                 File.WriteAllText(scriptFile, script);
