@@ -53,7 +53,10 @@ public static partial class Physics
     }
 
     static readonly List<BoxCollider> near = new(256);
-    static long[] hitOrder = new long[64];
+    // a hit's order of making above, its place among the hits below: one sort of plain numbers
+    // puts the hits in order without moving the boxes about
+    const int PlaceBits = 24;
+    static long[] hitKeys = new long[64];
     static BoxCollider[] hitBoxes = new BoxCollider[64];
 
     /// <summary>Fills <paramref name="results"/> (cleared first) without allocating; returns the count.</summary>
@@ -65,20 +68,31 @@ public static partial class Physics
         if (!grid.Near(center, radius, near)) return OverlapSphereScan(center, radius, results, layerMask);
         // the grid finds the boxes in no particular order: those that touch are put in the order of making
         int n = 0;
+        bool packed = true;
         foreach (var c in near)
         {
             if (!Queryable(c, layerMask) || !SphereTouchesBox(center, radius, c)) continue;
-            if (n == hitOrder.Length)
+            if (n == hitKeys.Length)
             {
-                Array.Resize(ref hitOrder, n * 2);
+                Array.Resize(ref hitKeys, n * 2);
                 Array.Resize(ref hitBoxes, n * 2);
             }
-            hitOrder[n] = c.order;
+            packed &= c.order < 1L << (63 - PlaceBits) && n < 1 << PlaceBits;
+            hitKeys[n] = c.order << PlaceBits | (long)n;
             hitBoxes[n++] = c;
         }
         near.Clear();
-        Array.Sort(hitOrder, hitBoxes, 0, n);
-        for (int i = 0; i < n; i++) results.Add(hitBoxes[i]);
+        if (packed)
+        {
+            hitKeys.AsSpan(0, n).Sort();
+            for (int i = 0; i < n; i++) results.Add(hitBoxes[(int)(hitKeys[i] & ((1 << PlaceBits) - 1))]);
+        }
+        else
+        {
+            for (int i = 0; i < n; i++) hitKeys[i] = hitBoxes[i].order;
+            Array.Sort(hitKeys, hitBoxes, 0, n);
+            for (int i = 0; i < n; i++) results.Add(hitBoxes[i]);
+        }
         Array.Clear(hitBoxes, 0, n);
         return n;
     }
@@ -131,21 +145,12 @@ public static partial class Physics
 
     static bool SphereTouchesBox(Vector3 p, float radius, BoxCollider c)
     {
-        var m = c.node.WorldMatrix;
-        var e = c.size * 0.5f;
-        var centre = Vector3.Transform(c.center, m);
-        var closest = centre;
-        var d = p - centre;
-        for (int a = 0; a < 3; a++)
-        {
-            // the box's axes in the world, with the node's scale in their length
-            var axis = a switch { 0 => new Vector3(m.M11, m.M12, m.M13), 1 => new Vector3(m.M21, m.M22, m.M23), _ => new Vector3(m.M31, m.M32, m.M33) };
-            float len = axis.Length();
-            if (len < 1e-12f) continue;
-            axis /= len;
-            float half = Get(e, a) * len;
-            closest += axis * Math.Clamp(Vector3.Dot(d, axis), -half, half);
-        }
+        ref readonly var box = ref c.solid;
+        var closest = box.centre;
+        var d = p - box.centre;
+        if ((box.flat & 1) == 0) closest += box.axisX * Math.Clamp(Vector3.Dot(d, box.axisX), -box.halfX, box.halfX);
+        if ((box.flat & 2) == 0) closest += box.axisY * Math.Clamp(Vector3.Dot(d, box.axisY), -box.halfY, box.halfY);
+        if ((box.flat & 4) == 0) closest += box.axisZ * Math.Clamp(Vector3.Dot(d, box.axisZ), -box.halfZ, box.halfZ);
         return Vector3.DistanceSquared(closest, p) <= radius * radius;
     }
 
