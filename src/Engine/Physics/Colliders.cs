@@ -36,6 +36,8 @@ public sealed class BoxCollider : Collider
     internal int cellX0, cellY0, cellX1, cellY1, seen;
     /// <summary>Counts up in the order colliders were registered: the order queries report them in.</summary>
     internal long order;
+    /// <summary>Larger for a collider registered later: the order sphere overlaps report their hits in.</summary>
+    public long madeOrder => order;
 
     // what the box is in the world, kept for the node's world matrix it was worked out from: the
     // query grid re-files every moved box and a search tests the same boxes over and over

@@ -52,49 +52,58 @@ public static partial class Physics
         return list.ToArray();
     }
 
-    static readonly List<BoxCollider> near = new(256);
+    static readonly List<BoxCollider> near = new(256), touching = new(256);
     // a hit's order of making above, its place among the hits below: one sort of plain numbers
     // puts the hits in order without moving the boxes about
     const int PlaceBits = 24;
     static long[] hitKeys = new long[64];
-    static BoxCollider[] hitBoxes = new BoxCollider[64];
 
     /// <summary>Fills <paramref name="results"/> (cleared first) without allocating; returns the count.</summary>
     public static int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = AllLayers)
     {
         results.Clear();
-        CatchUp();
-        near.Clear();
-        if (!grid.Near(center, radius, near)) return OverlapSphereScan(center, radius, results, layerMask);
-        // the grid finds the boxes in no particular order: those that touch are put in the order of making
-        int n = 0;
-        bool packed = true;
-        foreach (var c in near)
+        int n = OverlapSphereUnordered(center, radius, touching, layerMask);
+        if (hitKeys.Length < n) hitKeys = new long[Math.Max(n, hitKeys.Length * 2)];
+        bool packed = n < 1 << PlaceBits;
+        for (int i = 0; i < n; i++)
         {
-            if (!Queryable(c, layerMask) || !SphereTouchesBox(center, radius, c)) continue;
-            if (n == hitKeys.Length)
-            {
-                Array.Resize(ref hitKeys, n * 2);
-                Array.Resize(ref hitBoxes, n * 2);
-            }
-            packed &= c.order < 1L << (63 - PlaceBits) && n < 1 << PlaceBits;
-            hitKeys[n] = c.order << PlaceBits | (long)n;
-            hitBoxes[n++] = c;
+            long order = touching[i].order;
+            packed &= order < 1L << (63 - PlaceBits);
+            hitKeys[i] = order << PlaceBits | (long)i;
         }
-        near.Clear();
         if (packed)
         {
             hitKeys.AsSpan(0, n).Sort();
-            for (int i = 0; i < n; i++) results.Add(hitBoxes[(int)(hitKeys[i] & ((1 << PlaceBits) - 1))]);
+            for (int i = 0; i < n; i++) results.Add(touching[(int)(hitKeys[i] & ((1 << PlaceBits) - 1))]);
         }
         else
         {
-            for (int i = 0; i < n; i++) hitKeys[i] = hitBoxes[i].order;
-            Array.Sort(hitKeys, hitBoxes, 0, n);
-            for (int i = 0; i < n; i++) results.Add(hitBoxes[i]);
+            touching.Sort(static (a, b) => a.order.CompareTo(b.order));
+            results.AddRange(touching);
         }
-        Array.Clear(hitBoxes, 0, n);
+        touching.Clear();
         return n;
+    }
+
+    /// <summary>
+    /// The boxes that touch the sphere into <paramref name="results"/> (cleared first), in no
+    /// particular order and without allocating, for a caller after one best box that settles ties
+    /// by <see cref="BoxCollider.madeOrder"/> itself; returns the count.
+    /// </summary>
+    public static int OverlapSphereUnordered(Vector3 center, float radius, List<BoxCollider> results, int layerMask = AllLayers)
+    {
+        results.Clear();
+        CatchUp();
+        near.Clear();
+        AddTouching(grid.Near(center, radius, near) ? near : colliders, center, radius, layerMask, results);
+        near.Clear();
+        return results.Count;
+    }
+
+    static void AddTouching(List<BoxCollider> boxes, Vector3 center, float radius, int layerMask, List<BoxCollider> results)
+    {
+        foreach (var c in boxes)
+            if (Queryable(c, layerMask) && SphereTouchesBox(center, radius, c)) results.Add(c);
     }
 
     /// <summary>
@@ -104,10 +113,13 @@ public static partial class Physics
     public static int OverlapSphereScan(Vector3 center, float radius, List<Collider> results, int layerMask = AllLayers)
     {
         results.Clear();
-        foreach (var c in colliders)
-            if (Queryable(c, layerMask) && SphereTouchesBox(center, radius, c)) results.Add(c);
+        AddTouching(colliders, center, radius, layerMask, scanned);
+        results.AddRange(scanned);
+        scanned.Clear();
         return results.Count;
     }
+
+    static readonly List<BoxCollider> scanned = new();
 
     static bool RayBox(Ray ray, BoxCollider c, out float distance, out Vector3 normal)
     {
