@@ -109,7 +109,11 @@ public sealed class PhysicsQueryTests : EngineTest
                 Physics.OverlapSphere(centre, radius, grid, mask);
                 Physics.OverlapSphereScan(centre, radius, scan, mask);
                 Assert.Equal(scan, grid);
+                Assert.Equal(FreshOverlap(centre, radius, mask), scan);
             }
+            // what a box keeps of its place in the world is what its node's matrix gives now
+            foreach (var c in Physics.Colliders)
+                Assert.Equal(FreshBounds((BoxCollider)c), c.bounds);
             foreach (var b in boxes)
             {
                 float roll = Rng.value;
@@ -130,6 +134,38 @@ public sealed class PhysicsQueryTests : EngineTest
                 if (Rng.value < 0.05f) { Node.DestroyImmediate(boxes[k].node); boxes.RemoveAt(k); }
             for (int k = 0; k < count / 20 + 1; k++) boxes.Add(NewBox());
         }
+    }
+
+    /// <summary>The boxes a sphere touches, each worked out again from its node's world matrix.</summary>
+    static List<Collider> FreshOverlap(Vector3 p, float radius, int mask)
+    {
+        var found = new List<Collider>();
+        foreach (var c in Physics.Colliders)
+        {
+            if (!c.enabled || !c.node.Alive() || !c.node.activeInHierarchy || (mask & (1 << c.node.layer)) == 0) continue;
+            var m = c.node.WorldMatrix;
+            var centre = Vector3.Transform(c.center, m);
+            var closest = centre;
+            var axes = new[] { (new Vector3(m.M11, m.M12, m.M13), c.size.X), (new Vector3(m.M21, m.M22, m.M23), c.size.Y), (new Vector3(m.M31, m.M32, m.M33), c.size.Z) };
+            foreach (var (axis, size) in axes)
+            {
+                float len = axis.Length();
+                if (len < 1e-12f) continue;
+                float half = size * 0.5f * len;
+                closest += axis / len * Math.Clamp(Vector3.Dot(p - centre, axis / len), -half, half);
+            }
+            if (Vector3.DistanceSquared(closest, p) <= radius * radius) found.Add(c);
+        }
+        return found;
+    }
+
+    static Bounds FreshBounds(BoxCollider c)
+    {
+        var m = c.node.WorldMatrix;
+        var corners = Enumerable.Range(0, 8).Select(i => Vector3.Transform(c.center + c.size * 0.5f * new Vector3((i & 1) == 0 ? -1 : 1, (i & 2) == 0 ? -1 : 1, (i & 4) == 0 ? -1 : 1), m)).ToList();
+        var min = corners.Aggregate(Vector3.Min);
+        var max = corners.Aggregate(Vector3.Max);
+        return new Bounds((min + max) * 0.5f, max - min);
     }
 
     static Vector3 RandomPoint(float spread) => new(Rng.Range(-spread, spread), Rng.Range(-spread, spread), Rng.Range(-1f, 1f));

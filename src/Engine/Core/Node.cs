@@ -242,6 +242,19 @@ public sealed class Node : EngineObject
         }
     }
 
+    /// <summary>
+    /// Brings the world matrix up to date and tells which working-out of it stands: while the number
+    /// stays, so does the matrix, and what was worked out from it need not be worked out again.
+    /// </summary>
+    internal int WorldRevision
+    {
+        get
+        {
+            _ = WorldMatrix;
+            return worldRevision;
+        }
+    }
+
     void Remember(Matrix4x4 world, Node above)
     {
         worldMemo = world;

@@ -22,35 +22,111 @@ public sealed class BoxCollider : Collider
 {
     Vector3 sizeValue = Vector3.One, centerValue = Vector3.Zero;
 
-    public Vector3 size { get => sizeValue; set { sizeValue = value; Physics.Reshaped(this); } }
-    public Vector3 center { get => centerValue; set { centerValue = value; Physics.Reshaped(this); } }
+    public Vector3 size { get => sizeValue; set { sizeValue = value; Reshape(); } }
+    public Vector3 center { get => centerValue; set { centerValue = value; Reshape(); } }
+
+    void Reshape()
+    {
+        boundsRevision = solidRevision = -1;
+        Physics.Reshaped(this);
+    }
 
     // where the index of the queries has it filed (see ColliderGrid)
     internal bool filed, wide;
     internal int cellX0, cellY0, cellX1, cellY1, seen;
     /// <summary>Counts up in the order colliders were registered: the order queries report them in.</summary>
     internal long order;
+    /// <summary>Larger for a collider registered later: the order sphere overlaps report their hits in.</summary>
+    public long madeOrder => order;
+
+    // what the box is in the world, kept for the node's world matrix it was worked out from: the
+    // query grid re-files every moved box and a search tests the same boxes over and over
+    Bounds boundsMemo;
+    int boundsRevision = -1;
+    WorldBox solidMemo;
+    int solidRevision = -1;
 
     /// <summary>The world-space box around the collider as the node is turned and scaled.</summary>
     public override Bounds bounds
     {
         get
         {
-            var m = node.WorldMatrix;
-            var e = size * 0.5f;
-            Vector3 min = new(float.MaxValue), max = new(float.MinValue);
-            for (int i = 0; i < 8; i++)
+            int revision = node.WorldRevision;
+            if (revision != boundsRevision)
             {
-                var corner = center + new Vector3((i & 1) == 0 ? -e.X : e.X, (i & 2) == 0 ? -e.Y : e.Y, (i & 4) == 0 ? -e.Z : e.Z);
-                var w = Vector3.Transform(corner, m);
-                min = Vector3.Min(min, w); max = Vector3.Max(max, w);
+                boundsMemo = WorkOutBounds(node.WorldMatrix);
+                boundsRevision = revision;
             }
-            return new Bounds((min + max) * 0.5f, max - min);
+            return boundsMemo;
         }
     }
 
-    protected internal override void OnCopied(Component source) { filed = false; wide = false; seen = 0; }
+    /// <summary>The box's centre and axes in the world (see <see cref="WorldBox"/>).</summary>
+    internal ref readonly WorldBox solid
+    {
+        get
+        {
+            int revision = node.WorldRevision;
+            if (revision != solidRevision)
+            {
+                solidMemo = new WorldBox(node.WorldMatrix, centerValue, sizeValue);
+                solidRevision = revision;
+            }
+            return ref solidMemo;
+        }
+    }
+
+    Bounds WorkOutBounds(Matrix4x4 m)
+    {
+        var e = size * 0.5f;
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = center + new Vector3((i & 1) == 0 ? -e.X : e.X, (i & 2) == 0 ? -e.Y : e.Y, (i & 4) == 0 ? -e.Z : e.Z);
+            var w = Vector3.Transform(corner, m);
+            min = Vector3.Min(min, w); max = Vector3.Max(max, w);
+        }
+        return new Bounds((min + max) * 0.5f, max - min);
+    }
+
+    protected internal override void OnCopied(Component source) { filed = false; wide = false; seen = 0; boundsRevision = solidRevision = -1; }
 
     internal override void Attached() { if (!node.isTemplate) Physics.Register(this); }
     internal override void Detach() => Physics.Unregister(this);
+}
+
+/// <summary>
+/// A box collider as it stands in the world: its centre, its three axes (unit length) and how far
+/// it reaches along each; an axis the node's scale flattened to nothing is left out.
+/// </summary>
+internal readonly struct WorldBox
+{
+    public readonly Vector3 centre, axisX, axisY, axisZ;
+    public readonly float halfX, halfY, halfZ;
+    /// <summary>Bit a set: axis a is left out.</summary>
+    public readonly int flat;
+
+    public WorldBox(Matrix4x4 m, Vector3 center, Vector3 size)
+    {
+        var e = size * 0.5f;
+        centre = Vector3.Transform(center, m);
+        flat = 0;
+        // the box's axes in the world, with the node's scale in their length
+        axisX = Axis(new Vector3(m.M11, m.M12, m.M13), e.X, 0, ref flat, out halfX);
+        axisY = Axis(new Vector3(m.M21, m.M22, m.M23), e.Y, 1, ref flat, out halfY);
+        axisZ = Axis(new Vector3(m.M31, m.M32, m.M33), e.Z, 2, ref flat, out halfZ);
+    }
+
+    static Vector3 Axis(Vector3 axis, float extent, int a, ref int flat, out float half)
+    {
+        float len = axis.Length();
+        if (len < 1e-12f)
+        {
+            flat |= 1 << a;
+            half = 0;
+            return Vector3.Zero;
+        }
+        half = extent * len;
+        return axis / len;
+    }
 }

@@ -70,7 +70,7 @@ public static partial class Physics2D
     /// </summary>
     static void HoldStanding()
     {
-        Press();
+        bool pressed = false;
         foreach (var rb in bodies)
         {
             var b = rb.body;
@@ -85,6 +85,12 @@ public static partial class Physics2D
             float off = away.Length(), limit = rb.pushLimit;
             if (off <= limit) continue;
             var dir = away / off;
+            // who presses on whom is only needed for a body past its limit
+            if (!pressed)
+            {
+                Press();
+                pressed = true;
+            }
             if (rb.presser == null)
             {
                 rb.rest = p - dir * limit;

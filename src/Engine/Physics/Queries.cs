@@ -52,35 +52,58 @@ public static partial class Physics
         return list.ToArray();
     }
 
-    static readonly List<BoxCollider> near = new(256);
-    static long[] hitOrder = new long[64];
-    static BoxCollider[] hitBoxes = new BoxCollider[64];
+    static readonly List<BoxCollider> near = new(256), touching = new(256);
+    // a hit's order of making above, its place among the hits below: one sort of plain numbers
+    // puts the hits in order without moving the boxes about
+    const int PlaceBits = 24;
+    static long[] hitKeys = new long[64];
 
     /// <summary>Fills <paramref name="results"/> (cleared first) without allocating; returns the count.</summary>
     public static int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = AllLayers)
     {
         results.Clear();
+        int n = OverlapSphereUnordered(center, radius, touching, layerMask);
+        if (hitKeys.Length < n) hitKeys = new long[Math.Max(n, hitKeys.Length * 2)];
+        bool packed = n < 1 << PlaceBits;
+        for (int i = 0; i < n; i++)
+        {
+            long order = touching[i].order;
+            packed &= order < 1L << (63 - PlaceBits);
+            hitKeys[i] = order << PlaceBits | (long)i;
+        }
+        if (packed)
+        {
+            hitKeys.AsSpan(0, n).Sort();
+            for (int i = 0; i < n; i++) results.Add(touching[(int)(hitKeys[i] & ((1 << PlaceBits) - 1))]);
+        }
+        else
+        {
+            touching.Sort(static (a, b) => a.order.CompareTo(b.order));
+            results.AddRange(touching);
+        }
+        touching.Clear();
+        return n;
+    }
+
+    /// <summary>
+    /// The boxes that touch the sphere into <paramref name="results"/> (cleared first), in no
+    /// particular order and without allocating, for a caller after one best box that settles ties
+    /// by <see cref="BoxCollider.madeOrder"/> itself; returns the count.
+    /// </summary>
+    public static int OverlapSphereUnordered(Vector3 center, float radius, List<BoxCollider> results, int layerMask = AllLayers)
+    {
+        results.Clear();
         CatchUp();
         near.Clear();
-        if (!grid.Near(center, radius, near)) return OverlapSphereScan(center, radius, results, layerMask);
-        // the grid finds the boxes in no particular order: those that touch are put in the order of making
-        int n = 0;
-        foreach (var c in near)
-        {
-            if (!Queryable(c, layerMask) || !SphereTouchesBox(center, radius, c)) continue;
-            if (n == hitOrder.Length)
-            {
-                Array.Resize(ref hitOrder, n * 2);
-                Array.Resize(ref hitBoxes, n * 2);
-            }
-            hitOrder[n] = c.order;
-            hitBoxes[n++] = c;
-        }
+        AddTouching(grid.Near(center, radius, near) ? near : colliders, center, radius, layerMask, results);
         near.Clear();
-        Array.Sort(hitOrder, hitBoxes, 0, n);
-        for (int i = 0; i < n; i++) results.Add(hitBoxes[i]);
-        Array.Clear(hitBoxes, 0, n);
-        return n;
+        return results.Count;
+    }
+
+    static void AddTouching(List<BoxCollider> boxes, Vector3 center, float radius, int layerMask, List<BoxCollider> results)
+    {
+        foreach (var c in boxes)
+            if (Queryable(c, layerMask) && SphereTouchesBox(center, radius, c)) results.Add(c);
     }
 
     /// <summary>
@@ -90,10 +113,13 @@ public static partial class Physics
     public static int OverlapSphereScan(Vector3 center, float radius, List<Collider> results, int layerMask = AllLayers)
     {
         results.Clear();
-        foreach (var c in colliders)
-            if (Queryable(c, layerMask) && SphereTouchesBox(center, radius, c)) results.Add(c);
+        AddTouching(colliders, center, radius, layerMask, scanned);
+        results.AddRange(scanned);
+        scanned.Clear();
         return results.Count;
     }
+
+    static readonly List<BoxCollider> scanned = new();
 
     static bool RayBox(Ray ray, BoxCollider c, out float distance, out Vector3 normal)
     {
@@ -131,21 +157,12 @@ public static partial class Physics
 
     static bool SphereTouchesBox(Vector3 p, float radius, BoxCollider c)
     {
-        var m = c.node.WorldMatrix;
-        var e = c.size * 0.5f;
-        var centre = Vector3.Transform(c.center, m);
-        var closest = centre;
-        var d = p - centre;
-        for (int a = 0; a < 3; a++)
-        {
-            // the box's axes in the world, with the node's scale in their length
-            var axis = a switch { 0 => new Vector3(m.M11, m.M12, m.M13), 1 => new Vector3(m.M21, m.M22, m.M23), _ => new Vector3(m.M31, m.M32, m.M33) };
-            float len = axis.Length();
-            if (len < 1e-12f) continue;
-            axis /= len;
-            float half = Get(e, a) * len;
-            closest += axis * Math.Clamp(Vector3.Dot(d, axis), -half, half);
-        }
+        ref readonly var box = ref c.solid;
+        var closest = box.centre;
+        var d = p - box.centre;
+        if ((box.flat & 1) == 0) closest += box.axisX * Math.Clamp(Vector3.Dot(d, box.axisX), -box.halfX, box.halfX);
+        if ((box.flat & 2) == 0) closest += box.axisY * Math.Clamp(Vector3.Dot(d, box.axisY), -box.halfY, box.halfY);
+        if ((box.flat & 4) == 0) closest += box.axisZ * Math.Clamp(Vector3.Dot(d, box.axisZ), -box.halfZ, box.halfZ);
         return Vector3.DistanceSquared(closest, p) <= radius * radius;
     }
 

@@ -12,7 +12,7 @@ namespace Outpost.Game;
 public static class TargetSearch
 {
     // reused: a search allocates nothing beyond what the query itself needs
-    static readonly List<Collider> hits = new(64);
+    static readonly List<BoxCollider> hits = new(64);
 
     /// <summary>The edge-to-edge distance: centres apart minus both body radii.</summary>
     public static float Distance(Data a, Data b) =>
@@ -35,39 +35,67 @@ public static class TargetSearch
         feasible = null;
         var attack = data.attack;
         if (attack == null || data.destruction) return false;
-        float best = attack.sensorRadius;
-        Data pick = null;
         var p = data.Position();
-        Physics.OverlapSphere(new Vector3(p.X, p.Y, 0f), attack.sensorRadius, hits, attack.layer);
-        for (int i = 0; i < hits.Count; i++)
+        // the hits come unsorted: the choice settles its ties by the order the colliders were made,
+        // which gives what a pass over them in that order gives
+        Physics.OverlapSphereUnordered(new Vector3(p.X, p.Y, 0f), attack.sensorRadius, hits, attack.layer);
+        var choice = new Choice(data, attack);
+        bool settled = true;
+        for (int i = 0; i < hits.Count; i++) settled &= choice.Weigh(hits[i]);
+        if (!settled)
         {
-            var e = Entity(hits[i]);
-            if (e == null || e.contender == null || e.contender.ID == data.contender.ID) continue;
+            // a distance that is not a number compares with nothing: only that pass in order settles it
+            hits.Sort(static (a, b) => a.madeOrder.CompareTo(b.madeOrder));
+            choice = new Choice(data, attack);
+            for (int i = 0; i < hits.Count; i++) choice.Weigh(hits[i]);
+        }
+        hits.Clear();
+        feasible = choice.pick ?? choice.seen;
+        return feasible != null && feasible != data.enemy;
+    }
+
+    /// <summary>
+    /// The best hit so far. Within reach a priority target beats any other, and between equals the
+    /// nearer (on a tie the one made later) wins; a target within reach always beats one the sensor
+    /// only sees; among those, the nearest (on a tie the one made first).
+    /// </summary>
+    struct Choice(Data data, Attack attack)
+    {
+        public Data pick, seen;
+        float pickDistance, seenDistance = attack.sensorRadius;
+        long pickOrder, seenOrder;
+
+        /// <summary>Weighs one hit; false when its distance is not a number, so that the outcome depends on the order of the hits.</summary>
+        public bool Weigh(BoxCollider hit)
+        {
+            var e = Entity(hit);
+            if (e == null || e.contender == null || e.contender.ID == data.contender.ID) return true;
             float d = Distance(data, e);
-            if (attack.rangeMin > 0f && d < attack.rangeMin) continue;
+            if (attack.rangeMin > 0f && d < attack.rangeMin) return true;
+            long order = hit.madeOrder;
             if (d > attack.rangeMax)
             {
                 // one it gave up on a short while ago is not chased again yet
-                if (data.IsUnreachable(e)) continue;
-                // seen only by the sensor: the nearest, and only while nothing is within reach
-                if (d < best && pick == null)
+                if (data.IsUnreachable(e)) return true;
+                if (d < seenDistance || (d == seenDistance && seen != null && order < seenOrder))
                 {
-                    feasible = e;
-                    best = d;
+                    seen = e;
+                    seenDistance = d;
+                    seenOrder = order;
                 }
-                continue;
+                return true;
             }
+            bool unordered = float.IsNaN(d) || float.IsNaN(pickDistance);
             if (pick != null)
             {
-                if (!e.statistic.priority && pick.statistic.priority) continue;
-                if (d > best && e.statistic.priority == pick.statistic.priority) continue;
+                if (!e.statistic.priority && pick.statistic.priority) return !unordered;
+                if (e.statistic.priority == pick.statistic.priority && !(d < pickDistance || (d == pickDistance && order > pickOrder) || unordered)) return true;
             }
             pick = e;
-            best = d;
+            pickDistance = d;
+            pickOrder = order;
+            return !unordered;
         }
-        hits.Clear();
-        if (pick != null) feasible = pick;
-        return feasible != null && feasible != data.enemy;
     }
 }
 

@@ -74,8 +74,21 @@ public sealed class Minimap : Behaviour
             Gather();
             nextDots = now + 1f / DotsPerSecond;
         }
-        flashes.RemoveAll(f => now - f.start > FlashSeconds || now < f.start);
+        ExpireFlashes(now);
         Pointer();
+    }
+
+    // by hand, in place: a predicate that holds the time would be made anew every frame
+    void ExpireFlashes(float now)
+    {
+        int kept = 0;
+        for (int i = 0; i < flashes.Count; i++)
+        {
+            var f = flashes[i];
+            if (now - f.start > FlashSeconds || now < f.start) continue;
+            flashes[kept++] = f;
+        }
+        flashes.RemoveRange(kept, flashes.Count - kept);
     }
 
     // ---- the pointer ----

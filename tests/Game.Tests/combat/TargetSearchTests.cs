@@ -16,6 +16,8 @@ public class TargetSearchTests
     [InlineData("1 3:p", 1)]        // a priority target beats a nearer plain one...
     [InlineData("3:p 1", 0)]        // ...whatever the order of the hits
     [InlineData("2:p 2:p", 1)]      // equals at the same distance: the later hit
+    [InlineData("2:p 2:p 2:p 2:p", 3)] // all round the marine, met in whatever order its cells give
+    [InlineData("2 2 2 1:p", 3)]
     [InlineData("3:p 2:p", 1)]      // equals: the nearer
     [InlineData("2 3", 0)]          // plain equals: the nearer
     [InlineData("4 7:p", 0)]        // within reach beats seen only by the sensor...
@@ -23,6 +25,7 @@ public class TargetSearchTests
     [InlineData("8:p 6", 1)]        // nothing within reach: the nearest seen, priority or not
     [InlineData("6 8:p", 0)]
     [InlineData("6 6", 0)]          // seen only: the first of equals
+    [InlineData("8 8 8 8", 0)]
     [InlineData("11:p", -1)]        // beyond the sensor
     public void The_best_target_follows_priority_reach_and_distance(string candidates, int expected)
     {
