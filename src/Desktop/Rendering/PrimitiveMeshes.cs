@@ -17,14 +17,20 @@ public sealed class PrimitiveMeshes : IDisposable
 
     public PrimitiveMeshes()
     {
-        var levels = Enumerable.Range(0, MeshDetail.Slices.Length);
-        meshes[(int)Part.Box] = [Upload(MeshBuilder.Box())];
-        meshes[(int)Part.Sphere] = levels.Select(l => Upload(MeshBuilder.Sphere(MeshDetail.Rings(l), MeshDetail.Slices[l]))).ToArray();
-        meshes[(int)Part.Cylinder] = levels.Select(l => Upload(MeshBuilder.Cylinder(MeshDetail.Slices[l]))).ToArray();
-        meshes[(int)Part.Cone] = levels.Select(l => Upload(MeshBuilder.Cone(MeshDetail.Slices[l]))).ToArray();
-        // faces +z of the drawing axes, which is the game's −z: toward the viewer
-        meshes[(int)Part.Plane] = [Upload(MeshBuilder.Plane())];
+        foreach (var part in Enum.GetValues<Part>())
+            meshes[(int)part] = Enumerable.Range(0, MeshDetail.Levels(part)).Select(level => Upload(Build(part, level))).ToArray();
     }
+
+    /// <summary>The part's unit mesh cut at the detail level.</summary>
+    public static MeshBuilder Build(Part part, int level) => part switch
+    {
+        Part.Box => MeshBuilder.Box(),
+        Part.Sphere => GeodesicSphere.Build(MeshDetail.SphereCuts[level].solid, MeshDetail.SphereCuts[level].frequency),
+        Part.Cylinder => MeshBuilder.Cylinder(MeshDetail.Sides[level]),
+        Part.Cone => MeshBuilder.Cone(MeshDetail.Sides[level]),
+        // faces +z of the drawing axes, which is the game's −z: toward the viewer
+        _ => MeshBuilder.Plane(),
+    };
 
     /// <summary>The part's mesh at the detail level (the finest, 0, by default); parts without levels have the one.</summary>
     public Mesh Mesh(Part part, int level = 0)
@@ -47,7 +53,7 @@ public sealed class PrimitiveMeshes : IDisposable
         float z = new Vector3(draw.M13, draw.M23, draw.M33).LengthSquared();
         float widest = MathF.Max(x, z);
         if (part == Part.Sphere) widest = MathF.Max(widest, y);
-        return MeshDetail.Level(MathF.Sqrt(widest) * pixelsPerUnit);
+        return MeshDetail.Level(part, MathF.Sqrt(widest) * pixelsPerUnit);
     }
 
     static Mesh Upload(MeshBuilder b)
