@@ -50,6 +50,18 @@ public sealed class Physics2DTests : EngineTest
     }
 
     [Fact]
+    public void ABodyPutOntoAnotherIsPushedOffInTheVeryNextStep()
+    {
+        var a = Unit("a", new Vector2(0, 0));
+        var b = Unit("b", new Vector2(5, 0));
+        host.Frames(2);
+        // its contacts are looked for before the step, not after it
+        b.GetComponent<Rigidbody2D>().position = new Vector2(0.5f, 0);
+        host.Frames(1);
+        Assert.True(b.position.X - a.position.X > 0.6f, $"a at {a.position.X}, b at {b.position.X}");
+    }
+
+    [Fact]
     public void AWalkingBodyPushesAStandingOneAndAWallStopsIt()
     {
         var walker = Unit("walker", new Vector2(0, 0));

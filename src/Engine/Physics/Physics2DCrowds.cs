@@ -39,7 +39,7 @@ public static partial class Physics2D
                 if (!InStill(at, b.FixtureList[0])) break;
             }
             spots[key] = k + 1;
-            b.SetTransform(at, 0);
+            Move(b, at, 0);
         }
     }
 
@@ -96,7 +96,7 @@ public static partial class Physics2D
             var tangent = new Vector2(-dir.Y, dir.X);
             if (Cross(heading, tangent) * (side == 0 ? 1 : side) < 0) tangent = -tangent;
             var held = rest + Vector2.Normalize(dir * limit + tangent * (off - limit)) * limit;
-            b.SetTransform(new AVector2(held.X, held.Y), 0);
+            Move(b, new AVector2(held.X, held.Y), 0);
             b.LinearVelocity = AVector2.Zero;
         }
     }

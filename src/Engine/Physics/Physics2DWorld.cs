@@ -35,9 +35,16 @@ public static partial class Physics2D
         };
     }
 
+    // bodies put somewhere new between steps have their new contacts looked for once, just before
+    // the step: the world's own teleport looks for them at every move, a search per held body
+    static Body contactFinder;
+    static bool contactsPending;
+
     static World NewWorld()
     {
         var w = new World(new AVector2(0, 0));
+        contactFinder = w.CreateBody(AVector2.Zero, 0, BodyType.Static);
+        contactsPending = false;
         w.ContactManager.ContactFilter = (a, b) => LayerOf(a.Tag) is var x and >= 0 && LayerOf(b.Tag) is var y and >= 0 && !GetIgnoreLayerCollision(x, y);
         w.ContactManager.BeginContact = c =>
         {
@@ -97,7 +104,21 @@ public static partial class Physics2D
         rb.syncedPosition = p;
         // put somewhere new: it comes to rest there
         rb.rest = null;
-        if (rb.body != null) rb.body.SetTransform(new AVector2(p.X, p.Y), 0);
+        if (rb.body != null) Move(rb.body, new AVector2(p.X, p.Y), 0);
+    }
+
+    static void Move(Body b, AVector2 p, float angle)
+    {
+        b.SetTransformIgnoreContacts(ref p, angle);
+        contactsPending = true;
+    }
+
+    static void FindNewContacts()
+    {
+        if (!contactsPending) return;
+        contactsPending = false;
+        // a body without shapes: its teleport moves nothing and looks for the contacts of every move before it
+        contactFinder.SetTransform(AVector2.Zero, 0);
     }
 
     static bool Live(Component c) => !c.destroyed && c.node.Alive() && c.node.activeInHierarchy;
@@ -153,7 +174,7 @@ public static partial class Physics2D
                 var bp = c.staticBody.Position;
                 float rot = ZAngle(c.node);
                 if (MathF.Abs(bp.X - pos.X) > Tolerance || MathF.Abs(bp.Y - pos.Y) > Tolerance || MathF.Abs(c.staticBody.Rotation - rot) > Tolerance)
-                    c.staticBody.SetTransform(new AVector2(pos.X, pos.Y), rot);
+                    Move(c.staticBody, new AVector2(pos.X, pos.Y), rot);
             }
             return;
         }
@@ -205,6 +226,7 @@ public static partial class Physics2D
                 b.LinearVelocity = new AVector2(rb.steerVelocity.X, rb.steerVelocity.Y);
             }
         }
+        FindNewContacts();
         world.Step(dt, ref iterations);
         HoldStanding();
         foreach (var rb in bodies)

@@ -13,9 +13,9 @@ public class OrderAttack : Order
 {
     public Data enemy;
     /// <summary>Picked by a command: never switched and no automatic search while walking.</summary>
-    public readonly bool choosen;
+    public bool choosen { get; private set; }
     /// <summary>Whether the first target flew when the order was made.</summary>
-    public readonly bool enemyFly;
+    public bool enemyFly { get; private set; }
     /// <summary>Made on the first approach and reused after.</summary>
     public OrderFollow follow;
     /// <summary>Fired and waiting for the shot's clip to end (<see cref="Waiting"/>); otherwise preparing the next shot.</summary>
@@ -36,11 +36,23 @@ public class OrderAttack : Order
 
     public OrderAttack(Data data, Data enemy) : this(data, enemy, false) { }
 
-    public OrderAttack(Data data, Data enemy, bool choosen) : base(data)
+    public OrderAttack(Data data, Data enemy, bool choosen) : base(data) => Aim(enemy, choosen);
+
+    /// <summary>
+    /// Makes the order what a new one for <paramref name="enemy"/> would be: an entity keeps one attack
+    /// order and gives it again on each switch of target, so that a battle's switches make no garbage.
+    /// The follow it made is kept too, as new.
+    /// </summary>
+    internal OrderAttack Aim(Data enemy, bool choosen)
     {
+        quit = false;
+        shot = false;
+        approachedFrom = null;
         this.enemy = enemy;
         this.choosen = choosen;
         enemyFly = enemy.Alive() && enemy.statistic.fly;
+        follow?.Restart();
+        return this;
     }
 
     public override void Begin()

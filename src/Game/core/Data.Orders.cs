@@ -78,9 +78,20 @@ public partial class Data
         OrderIdle();
     }
 
-    public void OrderAttack(Data target) => OrderNew(new global::Outpost.Game.OrderAttack(this, target));
+    // the attack order given again on each switch of target (see OrderAttack.Aim)
+    global::Outpost.Game.OrderAttack attackOrder;
 
-    public void OrderAttack(Data target, bool choosen) => OrderNew(new global::Outpost.Game.OrderAttack(this, target, choosen));
+    public void OrderAttack(Data target) => OrderAttack(target, false);
+
+    public void OrderAttack(Data target, bool choosen)
+    {
+        // dropped while blocked, as OrderNew drops it: the kept order stays as it is
+        if (orderBlock) return;
+        OrderNew(attackOrder == null ? attackOrder = new global::Outpost.Game.OrderAttack(this, target, choosen) : attackOrder.Aim(target, choosen));
+    }
+
+    // a copy gives its own orders
+    protected override void OnCopied(Outpost.Engine.Component source) => attackOrder = null;
 
     public bool IsFree() => idle;
 

@@ -24,6 +24,7 @@ public partial class FogOfWar
             foreach (var d in c.armyUnit) Conceal(d, body: true);
             foreach (var d in c.armyBuilding) Conceal(d, body: false);
         }
+        EffectPool.ConcealPass();
     }
 
     static void Conceal(Data d, bool body)
@@ -33,6 +34,9 @@ public partial class FogOfWar
         if (body) Concealment.Set(d.node, hidden);
         if (d.stateBar.Alive()) Concealment.Set(d.stateBar, hidden);
     }
+
+    /// <summary>Whether the player's screen keeps what stands at a map point out of the picture: the fog is on and its cell fogged.</summary>
+    public static bool Hides(Vector3 p) => Active && Library.player.Alive() && Fogged(p);
 
     /// <summary>Whether the cell under a map point is fogged (its coordinates rounded, halves to even); off the map it is not.</summary>
     public static bool Fogged(Vector3 p)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Outpost.Engine;
+using Outpost.Game.Content.Models;
 
 namespace Outpost.Game;
 
@@ -140,10 +141,20 @@ public sealed class Minimap : Behaviour
 
     // ---- the dots and the flashes ----
 
-    /// <summary>Every entity the player may see, buildings first so units lie over them.</summary>
+    /// <summary>
+    /// The map's mineral fields and gas vents, then every entity the player may see, buildings before
+    /// units so that each lies over what it stands by.
+    /// </summary>
     public void Gather()
     {
         dots.Clear();
+        // resources are part of the map the player was shown: they show under fog as the world draws them there
+        if (Library.map.Alive())
+            foreach (var lode in Library.map.lodes)
+            {
+                Add(lode.minerals, Palette.Mineral.color);
+                Add(lode.gas, Palette.GasVent.color);
+            }
         var player = Library.player;
         foreach (var side in Info.contenders)
         {
@@ -155,6 +166,19 @@ public sealed class Minimap : Behaviour
             if (side.Alive()) Add(side.armyUnit, side.color?.color ?? Color.Gray, player);
         dotsVersion++;
     }
+
+    void Add(List<Resource> resources, Color colour)
+    {
+        foreach (var r in resources)
+        {
+            if (r.amount == 0 || !r.transform.Alive()) continue;
+            var p = r.transform.position;
+            dots.Add(new Dot(new Vector2(p.X, p.Y), colour, ResourceSize));
+        }
+    }
+
+    /// <summary>A resource's dot is smaller than a unit's, so a worker at its field still shows over it.</summary>
+    public const float ResourceSize = 0.6f;
 
     void Add(List<Data> entities, Color colour, Player player)
     {

@@ -27,6 +27,8 @@ public class OrderFollow : Order
 
     // set by Renew: the next step paths again whatever the node did
     bool repath;
+    // the movement of before a restart, set up again in place of a new one
+    OrderMovement spareMovement;
 
     /// <summary>The followed node must move this far before the follow paths again.</summary>
     public const float RepathDistance = 0.4f;
@@ -45,6 +47,17 @@ public class OrderFollow : Order
     public OrderFollow(Data data, Node target, float range, Order order, Data targetData) : this(data, target, range, order) => this.targetData = targetData;
 
     public override void Begin() => data.Activate();
+
+    /// <summary>Makes the follow what a new one would be: no re-path yet, no movement made (its old one is kept to be set up again).</summary>
+    public void Restart()
+    {
+        quit = false;
+        if (movement != null) spareMovement = movement;
+        movement = null;
+        positionLast = default;
+        amount = 0;
+        repath = false;
+    }
 
     /// <summary>
     /// Points the follow at <paramref name="target"/> (perhaps a new one) with a new range, and makes
@@ -92,7 +105,7 @@ public class OrderFollow : Order
             return false;
         }
         if (movement != null) movement.PathChange(path);
-        else movement = new OrderMovement(data, path, order, range);
+        else movement = spareMovement != null ? spareMovement.Start(path, order, range) : new OrderMovement(data, path, order, range);
         positionLast = m;
         repath = false;
         return true;

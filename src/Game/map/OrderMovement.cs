@@ -58,13 +58,19 @@ public class OrderMovement : Order
     }
 
     /// <summary>A move that hands over to <paramref name="order"/> within <paramref name="range"/> of the last waypoint (a follow order keeps it instead).</summary>
-    public OrderMovement(Data data, List<Vector2> path, Order order, float range) : base(data)
+    public OrderMovement(Data data, List<Vector2> path, Order order, float range) : base(data) => Start(path, order, range);
+
+    /// <summary>Sets the movement out as a new one with these arguments would (a follow sets its kept movement out again).</summary>
+    public OrderMovement Start(List<Vector2> path, Order order, float range)
     {
+        quit = false;
+        end = false;
         this.path = path;
         this.order = order;
         this.range = range;
         overwrite = order is not OrderFollow;
         MoveBegin();
+        return this;
     }
 
     public void MoveBegin()

@@ -94,6 +94,34 @@ public class AttackOrderTests
         Assert.True(w.StepsUntil(() => second.health.health < 1000f, 400) > 0);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_switch_of_target_gives_the_kept_attack_again_as_a_new_one(bool choosenFirst)
+    {
+        var marine = w.Spawn("Marine", w.Player, 10, 20);
+        var first = BattleWorld.Busy(w.Spawn(BattleWorld.Dummy(), w.Enemy, 30, 20));
+        marine.OrderAttack(first, choosenFirst);
+        w.Steps(20);
+        var attack = Assert.IsType<OrderAttack>(Assert.IsType<OrderFollow>(marine.order).order);
+        var follow = attack.follow;
+        var movement = follow.movement;
+        Assert.NotNull(movement);
+        // as the search pass switches, to one nearer than the first: the same objects, set up as new ones
+        var second = BattleWorld.Busy(w.Spawn(BattleWorld.Dummy(), w.Enemy, 11, 28));
+        marine.OrderAttack(second);
+        Assert.Same(follow, marine.order);
+        Assert.Same(attack, follow.order);
+        Assert.Same(second, attack.enemy);
+        Assert.False(attack.choosen);
+        Assert.Null(follow.movement);
+        w.Steps(1);
+        Assert.Same(movement, follow.movement);
+        Assert.False(movement.end || movement.quit);
+        Assert.True(w.StepsUntil(() => second.health.health < 1000f, 400) > 0);
+        Assert.Equal(1000f, first.health.health);
+    }
+
     [Fact]
     public void A_building_far_off_is_approached_and_shot_at_from_outside_its_footprint()
     {

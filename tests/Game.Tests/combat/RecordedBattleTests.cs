@@ -8,7 +8,8 @@ namespace Outpost.Game.Tests;
 /// new target) and every death, each unit by the order it was put down in (from 1; 0 is no target). Any change to how targets are searched, how the
 /// queries find and order what they find, or how bodies are pushed about shows here as the first
 /// line that differs. OUTPOST_RECORD_BATTLE=1 writes the trace anew (only after a change that is
-/// meant to alter the battle).
+/// meant to alter the battle). Every tenth step each unit's search query through the grid is also
+/// checked against a look at every box, so that a trace taken anew still stands for a full scan.
 /// </summary>
 [Collection("Game")]
 public class RecordedBattleTests
@@ -53,12 +54,23 @@ public class RecordedBattleTests
         var text = new StringBuilder();
         var targets = new Dictionary<Data, int>();
         var alive = new List<Data>();
+        List<Outpost.Engine.Collider> grid = new(), scan = new();
         for (int step = 1; step <= Steps; step++)
         {
             w.host.Frame();
             alive.Clear();
             foreach (var c in Info.contenders) alive.AddRange(c.armyUnit);
             alive.Sort((a, b) => number[a].CompareTo(number[b]));
+            if (step % 10 == 0)
+                foreach (var d in alive)
+                {
+                    if (d.attack == null) continue;
+                    var p = d.Position();
+                    var centre = new System.Numerics.Vector3(p.X, p.Y, 0f);
+                    Outpost.Engine.Physics.OverlapSphere(centre, d.attack.sensorRadius, grid, d.attack.layer);
+                    Outpost.Engine.Physics.OverlapSphereScan(centre, d.attack.sensorRadius, scan, d.attack.layer);
+                    Assert.Equal(scan, grid);
+                }
             foreach (var d in alive)
             {
                 int target = d.enemy != null && number.TryGetValue(d.enemy, out int t) ? t : 0;

@@ -1,3 +1,4 @@
+using Outpost.Game.Content.Models;
 using System.Numerics;
 using Outpost.Engine;
 
@@ -171,6 +172,26 @@ public class MinimapTests
         Assert.Contains(m.dots, d => d.colour == enemy.color.color && d.at == new Vector2(beast.Position().X, beast.Position().Y));
         var barracks = Assert.Single(m.dots, d => d.at == new Vector2(s.One("Koszary").Position().X, s.One("Koszary").Position().Y));
         Assert.Equal(s.One("Koszary").statistic.gridSize, barracks.size);
+    }
+
+    [Fact]
+    public void Resources_show_in_their_own_colours_under_the_dots_until_used_up()
+    {
+        var s = new HudSandbox();
+        var m = s.Ui.minimap;
+        var lode = Library.map.lodes[0];
+        var field = lode.minerals[0];
+        m.Gather();
+        var minerals = m.dots.Where(d => d.colour == Palette.Mineral.color).ToList();
+        Assert.Equal(Library.map.lodes.Sum(l => l.minerals.Count(r => r.amount > 0)), minerals.Count);
+        Assert.Equal(Library.map.lodes.Sum(l => l.gas.Count), m.dots.Count(d => d.colour == Palette.GasVent.color));
+        Assert.Contains(minerals, d => d.at == new Vector2(field.transform.position.X, field.transform.position.Y));
+        // under everything the sides have: the first entity's dot comes after the last resource's
+        int lastResource = m.dots.FindLastIndex(d => d.colour == Palette.Mineral.color || d.colour == Palette.GasVent.color);
+        Assert.Equal(Library.map.lodes.Sum(l => l.minerals.Count + l.gas.Count) - 1, lastResource);
+        field.amount = 0;
+        m.Gather();
+        Assert.Equal(minerals.Count - 1, m.dots.Count(d => d.colour == Palette.Mineral.color));
     }
 
     [Fact]

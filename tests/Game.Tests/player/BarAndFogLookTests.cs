@@ -59,4 +59,32 @@ public class BarAndFogLookTests
         w.Steps(1);
         Assert.False(Concealment.IsConcealed(hidden.node));
     }
+
+    [Fact]
+    public void Shells_and_missiles_in_fog_are_not_drawn_until_they_come_out_of_it()
+    {
+        var f = new FogWorld();
+        var w = f.w;
+        f.Spawn(w.marine, w.Player, 5, 5);
+        f.Pass();
+        var spark = Node.CreateTemplate("Spark");
+        var inFog = EffectPool.Take(spark, new Vector3(35, 35, 0), Quaternion.Identity);
+        var inSight = EffectPool.Take(spark, new Vector3(6, 6, 0), Quaternion.Identity);
+        // hidden from the moment it is made, not a frame later
+        Assert.True(Concealment.IsConcealed(inFog));
+        Assert.False(Concealment.IsConcealed(inSight));
+        w.Steps(1);
+        Assert.True(Concealment.IsConcealed(inFog));
+
+        // flying into sight shows it; a kept copy used again in sight is not left hidden from its last place
+        inFog.position = new Vector3(7, 6, 0);
+        w.Steps(1);
+        Assert.False(Concealment.IsConcealed(inFog));
+        inFog.position = new Vector3(35, 35, 0);
+        w.Steps(1);
+        EffectPool.Release(inFog, 0f);
+        var again = EffectPool.Take(spark, new Vector3(6, 7, 0), Quaternion.Identity);
+        Assert.Same(inFog, again);
+        Assert.False(Concealment.IsConcealed(again));
+    }
 }

@@ -41,6 +41,8 @@ public sealed class EffectPool : Behaviour
     internal static void Reset() => current = null;
     readonly Dictionary<Node, Stack<Node>> free = new();
     readonly List<Pending> pending = new(64);
+    // the copies out in the world, for the fog to hide those in fogged cells
+    readonly HashSet<Node> shown = new();
 
     static EffectPool Current
     {
@@ -78,7 +80,21 @@ public sealed class EffectPool : Behaviour
             if (animation != null && animation.playOnStart != null) animation.Play(animation.playOnStart);
         }
         copy.rotation = rotation;
+        pool.shown.Add(copy);
+        // a kept copy may have been hidden where it was last used
+        Concealment.Set(copy, FogOfWar.Hides(position));
         return copy;
+    }
+
+    /// <summary>
+    /// Hides the copies out in the world that stand in a fogged cell and shows the others: a shell
+    /// or a missile of somebody the fog hides must not give them away.
+    /// </summary>
+    public static void ConcealPass()
+    {
+        if (!current.Alive()) return;
+        foreach (var copy in current.shown)
+            if (copy.Alive()) Concealment.Set(copy, FogOfWar.Hides(copy.position));
     }
 
     /// <summary>Ends a copy after <paramref name="delay"/> seconds of game time (at once for 0): kept if pooled, destroyed otherwise.</summary>
@@ -100,6 +116,7 @@ public sealed class EffectPool : Behaviour
         if (!copy.Alive()) return;
         var marker = copy.GetComponent<PooledCopy>();
         marker.Show(false);
+        shown.Remove(copy);
         var template = marker.template;
         if (!free.TryGetValue(template, out var stack)) free[template] = stack = new Stack<Node>();
         stack.Push(copy);
