@@ -97,6 +97,9 @@ public class MeshDetailTests
         { Part.Cylinder, new Vector3(0.4f, 0.05f, 0.4f), 40 },
         { Part.Cone, new Vector3(0.05f, 0.9f, 0.05f), 8 },
         { Part.Box, new Vector3(0.01f, 0.01f, 0.01f), 12 },
+        // a beast's leg: a cylinder of 5 sides between two spheres of 20 triangles, all cut for its width
+        { Part.Capsule, new Vector3(0.1f, 0.36f, 0.1f), 20 + 2 * 20 },
+        { Part.Capsule, new Vector3(0.6f, 1f, 0.6f), 56 + 2 * 180 },
     };
 
     [Theory, MemberData(nameof(Parts))]
@@ -105,5 +108,31 @@ public class MeshDetailTests
         // turned and placed anywhere: only its size counts
         var game = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromYawPitchRoll(0.7f, -1.1f, 0.3f) * Matrix4x4.CreateTranslation(5, 7, -1);
         Assert.Equal(triangles, Triangles(part, Level(part, Axes.ToDraw(game), 32f)));
+    }
+
+    [Theory, InlineData(0.1f, 0.36f, 3.2f), InlineData(0.3f, 1f, 40f), InlineData(0.5f, 0.52f, 300f)]
+    public void A_whole_capsule_is_round_ended_and_lit_as_its_shape(float width, float height, float pixels)
+    {
+        var game = Matrix4x4.CreateScale(width, height, width);
+        int level = Level(Part.Capsule, Axes.ToDraw(game), pixels / width);
+        var mesh = Build(Part.Capsule, level);
+        float straight = (height - width) / 2, reach = 0;
+        for (int i = 0; i < mesh.positions.Count; i++)
+        {
+            var p = mesh.positions[i] * new Vector3(width, height, width);
+            var axis = new Vector3(0, Math.Clamp(p.Y, -straight, straight), 0);
+            float off = Vector3.Distance(p, axis);
+            Assert.True(off <= width / 2 + 1e-4f, $"corner {i} stands {off - width / 2:0.0000} outside the capsule");
+            reach = MathF.Max(reach, MathF.Abs(p.Y));
+            // on the surface of a round end, the normal the renderer turns with the capsule's scale points straight out of it
+            if (MathF.Abs(p.Y) > straight + 1e-4f && off > width / 2 - 1e-4f)
+            {
+                var lit = Vector3.Normalize(mesh.normals[i] / new Vector3(width, height, width));
+                Assert.True(Vector3.Dot(lit, Vector3.Normalize(p - axis)) > 0.999f, $"corner {i}'s normal leans off its end");
+            }
+        }
+        // as far as the ends' cut lets them: a coarse sphere need not have a corner at its pole
+        float shortfall = MeshDetail.Shortfall(Part.Sphere, level & 7) * width / 2;
+        Assert.True(reach >= height / 2 - shortfall - 1e-4f, $"the ends reach {reach:0.000} of the capsule's {height / 2:0.000}");
     }
 }

@@ -190,7 +190,7 @@ sealed unsafe class SceneRenderer : IDisposable
                 if (r is MeshRenderer m && (m.material == null || m.material.color.a >= 1f))
                 {
                     parts.Clear();
-                    primitives.Emit(m.shape, world, parts);
+                    primitives.Emit(m.shape, world, parts, wholeCapsules: true);
                     float pixels = view.PixelsPerUnit(view.Depth(center));
                     var list = (overlayMask >> (node.layer & 31) & 1) != 0 ? overlay : solids;
                     foreach (var (part, matrix) in parts) list.Add((m, Cut.For(part, matrix, pixels), matrix));
