@@ -9,7 +9,9 @@ namespace Outpost.Desktop;
 /// <summary>
 /// Shows the frames in the window: the scenes, the interface and the cursor's mark. A frame
 /// whose picture would come out as the one on screen is not drawn again (a paused game, a
-/// still view); the window's events are read all the same.
+/// still view); the window's events are read all the same. Without multisampling the scene is
+/// kept off the screen and only what changed in it is drawn again (<see cref="RedrawRegions"/>);
+/// OUTPOST_REDRAW=whole in the environment draws it whole every frame, to compare the two.
 /// </summary>
 sealed class WindowDisplay : IHostDisplay, IDisposable
 {
@@ -21,6 +23,7 @@ sealed class WindowDisplay : IHostDisplay, IDisposable
     readonly Stopwatch watch = Stopwatch.StartNew();
     readonly string screenshot;
     readonly bool cursor;
+    readonly bool keep, whole;
 
     /// <summary>The screenshot of the last frame could not be saved.</summary>
     public bool ScreenshotFailed { get; private set; }
@@ -33,6 +36,9 @@ sealed class WindowDisplay : IHostDisplay, IDisposable
     {
         this.screenshot = screenshot;
         this.cursor = cursor;
+        // the kept picture has no multisampling of its own
+        keep = !Raylib.IsWindowState(ConfigFlags.Msaa4xHint);
+        whole = Environment.GetEnvironmentVariable("OUTPOST_REDRAW") == "whole";
         scene = new SceneRenderer(textures);
         ui = new UIRenderer(font, textures);
     }
@@ -56,7 +62,7 @@ sealed class WindowDisplay : IHostDisplay, IDisposable
         }
         Drawn++;
         Raylib.BeginDrawing();
-        scene.Draw();
+        scene.Draw(keep, whole);
         ui.Draw();
         if (cursor) CursorOverlay.Draw(DesktopControls.cursor);
         if (last && screenshot != null && !Screenshot.Save(screenshot)) ScreenshotFailed = true;

@@ -10,9 +10,9 @@ namespace Outpost.Desktop.Rendering;
 /// shapes read as round, the material's emission, and an unlit switch. Over it all the fog of
 /// war, looked up at the surface's own x–y, so what stands in a fogged cell is fogged from its
 /// foot to its top wherever it projects on the screen.
-/// One source, three programs (<see cref="LitSurface"/>): the software renderer runs both ways of
-/// a branch for every fragment, so the ground, the solids and the small solids each get a program
-/// of their own work only.
+/// One source, four programs (<see cref="LitSurface"/>): the software renderer runs both ways of
+/// a branch for every fragment, so the ground with water, the land, the solids and the small solids
+/// each get a program of their own work only.
 /// </summary>
 sealed unsafe class LitShader : IDisposable
 {
@@ -103,6 +103,9 @@ sealed unsafe class LitShader : IDisposable
         vec3 ground()
         {
             vec4 t = texture(texture0, fragTexCoord);
+            #ifdef LAND
+            return t.rgb;
+            #else
             if (t.a >= 0.8) return t.rgb;
             float wet = 1.0 - smoothstep(0.5, 0.8, t.a);
             vec2 p = fragPosition.xy;
@@ -112,6 +115,7 @@ sealed unsafe class LitShader : IDisposable
             float foam = smoothstep(0.3, 0.5, t.a) * (1.0 - smoothstep(0.5, 0.8, t.a)) * (0.6 + 0.4 * sin(time * 1.5 + p.x * 0.7 + p.y * 0.9));
             float glint = pow(max(a + b, 0.0) / 2.5, 6.0) * 0.25;
             return mix(t.rgb, vec3(0.85, 0.9, 0.9), foam * 0.5) + wet * (0.03 * (a + b) + glint);
+            #endif
         }
         void main()
         {
@@ -179,6 +183,7 @@ sealed unsafe class LitShader : IDisposable
     readonly Program[] programs =
     [
         new("#define GROUND\n"),
+        new("#define GROUND\n#define LAND\n"),
         new(""),
         new("#define FOG_AT_CORNERS\n"),
     ];
@@ -247,6 +252,8 @@ public enum LitSurface
 {
     /// <summary>The terrain: its picture, the moving water, light at the corners, fog per fragment.</summary>
     Ground,
+    /// <summary>Terrain whose picture is land throughout (every texel's alpha 1): the same without the water.</summary>
+    Land,
     /// <summary>Solids lit per fragment, fog looked up per fragment.</summary>
     Solid,
     /// <summary>Solids no wider than <see cref="LitShader.FogAtCornersWidest"/>: the same, with the fog looked up at their corners.</summary>

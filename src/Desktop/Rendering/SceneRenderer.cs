@@ -24,6 +24,13 @@ sealed unsafe class SceneRenderer : IDisposable
     readonly List<(MeshRenderer renderer, Cut cut, Matrix4x4 draw)> overlay = new();
     readonly List<SeeThrough> seeThrough = new();
     readonly List<(PrimitiveMeshes.Part part, Matrix4x4 draw)> parts = new();
+    readonly List<TerrainDrawer.Piece> chunks = new();
+    // each list's items' boxes on the screen, in the lists' order, when the picture is kept
+    readonly List<ScreenBox> chunkBoxes = new(), solidBoxes = new(), overlayBoxes = new(), seeThroughBoxes = new();
+    readonly KeptPicture kept = new();
+    readonly RedrawRegions redraw = new();
+    ViewVolume view;
+    CellGridRenderer fogGrid;
 
     struct SeeThrough
     {
@@ -57,37 +64,79 @@ sealed unsafe class SceneRenderer : IDisposable
         if (!lit.IsValid) Log.Error("the lighting shader did not compile; shapes are drawn unlit");
     }
 
-    public void Draw()
+    /// <summary>
+    /// Draws the frame's scene. <paramref name="keep"/>: into the kept picture, again only where
+    /// something changed (everywhere with <paramref name="whole"/>, to compare), then onto the
+    /// screen (a window without multisampling, which the kept picture has not); otherwise straight
+    /// onto the screen, whole.
+    /// </summary>
+    public void Draw(bool keep, bool whole = false)
     {
         var camera = Camera.main;
-        var background = camera != null ? camera.background : new Engine.Color(0, 0, 0);
-        Raylib.ClearBackground(Colors.ToDraw(background));
+        var background = Colors.ToDraw(camera != null ? camera.background : new Engine.Color(0, 0, 0));
         CollectNodes();
         if (camera == null)
         {
+            Raylib.ClearBackground(background);
             foreach (var (node, _) in drawn) foreach (var c in node.Components) if (c is Renderer r) r.isVisible = false;
+            redraw.Forget();
             return;
         }
 
-        var view = new ViewVolume(camera);
+        view = new ViewVolume(camera);
         Sort(view);
-        var eye = camera.node.position;
         var draw = Axes.ToDraw(camera);
+        var fog = cellGrids.Prepare();
+        terrains.Collect(view, chunks);
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        if (keep && (kept.Prepare(width, height) || whole)) redraw.Forget();
+        if (!keep || !kept.Usable || width <= 0 || height <= 0)
+        {
+            Raylib.ClearBackground(background);
+            DrawScene(camera, draw, fog, null);
+            redraw.Forget();
+            return;
+        }
+        Track(camera, draw, fog, width, height);
+        kept.Begin();
+        if (redraw.Whole)
+        {
+            Raylib.ClearBackground(background);
+            DrawScene(camera, draw, fog, null);
+        }
+        else
+            foreach (var region in redraw.Regions)
+            {
+                // the clear, like every draw, stays inside the region
+                Raylib.BeginScissorMode(region.X0, region.Y0, region.Width, region.Height);
+                Raylib.ClearBackground(background);
+                DrawScene(camera, draw, fog, region);
+                Raylib.EndScissorMode();
+            }
+        kept.End();
+        kept.Show();
+    }
+
+    /// <summary>The scene through the camera, or of it only what reaches into <paramref name="region"/>.</summary>
+    void DrawScene(Camera camera, Camera3D draw, Fog fog, ScreenBox? region)
+    {
+        var eye = camera.node.position;
         Rlgl.SetClipPlanes(camera.nearClip, camera.farClip);
         Raylib.BeginMode3D(draw);
         SetLight(Axes.ToDraw(eye));
-        var fog = cellGrids.Prepare();
         lit.SetFog(fog, ref surface);
         lit.SetTime(Time.timeSinceLevelLoad);
         sprites.fog = fog;
 
-        terrains.Draw(view, DrawTerrain);
-        DrawSolids();
+        for (int i = 0; i < chunks.Count; i++) if (Reaches(chunkBoxes, i, region)) DrawTerrain(chunks[i]);
+        DrawSolids(solids, solidBoxes, region);
 
         // see-through things test against the solids but do not hide each other
         Rlgl.DisableDepthMask();
-        foreach (var item in seeThrough)
+        for (int i = 0; i < seeThrough.Count; i++)
         {
+            if (!Reaches(seeThroughBoxes, i, region)) continue;
+            var item = seeThrough[i];
             if (item.renderer is SpriteRenderer s) sprites.Draw(s, item.world);
             else if (item.renderer is MeshRenderer m)
             {
@@ -105,11 +154,14 @@ sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
-        DrawOverlay(camera, draw, eye);
+        DrawOverlay(camera, draw, eye, region);
     }
 
+    /// <summary>Whether the item at <paramref name="i"/>, its box in <paramref name="boxes"/>, is drawn in the region (everything is, without one).</summary>
+    static bool Reaches(List<ScreenBox> boxes, int i, ScreenBox? region) => region is not { } r || boxes[i].Overlaps(r);
+
     /// <summary>The camera's overlay layers over the darkened picture: lit by the scene's light, never fogged.</summary>
-    void DrawOverlay(Camera camera, Camera3D draw, Vector3 eye)
+    void DrawOverlay(Camera camera, Camera3D draw, Vector3 eye, ScreenBox? region)
     {
         if (camera.dim > 0f)
             Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), new Raylib_cs.Color(0, 0, 0, (int)(Math.Clamp(camera.dim, 0f, 1f) * 255)));
@@ -118,11 +170,104 @@ sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginMode3D(draw);
         SetLight(Axes.ToDraw(eye));
         lit.SetFog(default, ref surface);
-        solids.Clear();
-        solids.AddRange(overlay);
-        DrawSolids();
+        DrawSolids(overlay, overlayBoxes, region);
         Rlgl.DrawRenderBatchActive();
         Raylib.EndMode3D();
+    }
+
+    /// <summary>
+    /// Tells <see cref="redraw"/> this frame's items with their boxes on the screen and what they
+    /// draw, and what all of them depend on: the camera, the light, the fog, the darkening.
+    /// </summary>
+    void Track(Camera camera, Camera3D draw, Fog fog, int width, int height)
+    {
+        var f = new ScreenSignature.Fingerprint();
+        f.Add(draw.Position); f.Add(draw.Target); f.Add(draw.Up); f.Add(draw.FovY);
+        f.Add(camera.nearClip); f.Add(camera.farClip); f.Add(camera.background); f.Add(camera.dim);
+        if (sceneLight is { } light) { f.Add(light.Direction); f.Add(light.color); f.Add(light.intensity); f.Add(light.ambient); }
+        if (fog.IsOn)
+        {
+            f.Add(fog.texture); f.Add(fog.textureFromWorld); f.Add(fog.color); f.Add(fog.opacity);
+            f.Add(fogGrid.version); f.Add(fogGrid.width); f.Add(fogGrid.height); f.Add(fogGrid.softness);
+        }
+        redraw.Begin(f.value, width, height);
+
+        var toScreen = ScreenBox.ViewProjection(draw, width, height);
+        Span<Vector3> corners = stackalloc Vector3[8];
+        float time = Time.timeSinceLevelLoad;
+        chunkBoxes.Clear();
+        foreach (var c in chunks)
+        {
+            var box = Box(c.low, c.high, Matrix4x4.Transpose(c.matrix), toScreen, width, height, corners);
+            chunkBoxes.Add(box);
+            var p = new ScreenSignature.Fingerprint();
+            p.Add(c.version); p.Add(c.matrix);
+            redraw.Item(new RedrawRegions.Key(c.owner, c.index), p.value, box);
+            if (!c.wet) continue;
+            // the water moves with the game's time: its cells are an item of their own
+            var water = new ScreenSignature.Fingerprint();
+            water.Add(time);
+            redraw.Item(new RedrawRegions.Key(c.owner, WaterItems + c.index), water.value, Box(c.waterLow, c.waterHigh, Matrix4x4.Transpose(c.matrix), toScreen, width, height, corners));
+        }
+        TrackSolids(solids, solidBoxes, 0, toScreen, width, height, corners);
+        TrackSolids(overlay, overlayBoxes, OverlayItems, toScreen, width, height, corners);
+        seeThroughBoxes.Clear();
+        foreach (var item in seeThrough)
+        {
+            var p = new ScreenSignature.Fingerprint();
+            p.Add(item.world); p.Add(item.renderer.sortingOrder);
+            ScreenBox box;
+            if (item.renderer is SpriteRenderer s)
+            {
+                for (int i = 0; i < 4; i++) corners[i] = SpriteDrawer.Corner(s, item.world, i & 1, i >> 1);
+                box = ScreenBox.Of(corners[..4], toScreen, width, height);
+                p.Add(s.color); p.Add(s.size); p.Add(s.pivot); p.AddIdentity(s.sprite);
+                if (s.sprite is { } sprite) { p.Add((int)sprite.kind); p.Add(sprite.thickness); }
+            }
+            else
+            {
+                ScreenBox.UnitCube(Matrix4x4.Transpose(Axes.ToDraw(item.world)), corners);
+                box = ScreenBox.Of(corners, toScreen, width, height);
+                var look = Look.Of(item.renderer.material);
+                p.Add((int)((MeshRenderer)item.renderer).shape); p.Add(look.color); p.Add(look.emission); p.Add(look.unlit ? 1 : 0);
+            }
+            seeThroughBoxes.Add(box);
+            redraw.Item(new RedrawRegions.Key(item.renderer, SeeThroughItem), p.value, box);
+        }
+        redraw.End();
+    }
+
+    // items' numbers under their owner: a solid's parts from 0, an overlay's from here, a see-through thing this one;
+    // a terrain's chunks from 0, their water from here
+    const int OverlayItems = 1 << 16, SeeThroughItem = -1, WaterItems = 1 << 20;
+
+    /// <summary>The screen box of the box between <paramref name="low"/> and <paramref name="high"/> through <paramref name="toDraw"/> (row vectors).</summary>
+    static ScreenBox Box(Vector3 low, Vector3 high, Matrix4x4 toDraw, Matrix4x4 toScreen, int width, int height, Span<Vector3> corners)
+    {
+        for (int i = 0; i < 8; i++)
+            corners[i] = Vector3.Transform(new Vector3((i & 1) == 0 ? low.X : high.X, (i & 2) == 0 ? low.Y : high.Y, (i & 4) == 0 ? low.Z : high.Z), toDraw);
+        return ScreenBox.Of(corners, toScreen, width, height);
+    }
+
+    void TrackSolids(List<(MeshRenderer renderer, Cut cut, Matrix4x4 draw)> list, List<ScreenBox> boxes, int first, Matrix4x4 toScreen, int width, int height, Span<Vector3> corners)
+    {
+        boxes.Clear();
+        MeshRenderer previous = null;
+        int index = first;
+        foreach (var (renderer, cut, matrix) in list)
+        {
+            // a renderer's parts follow each other in the list
+            index = ReferenceEquals(renderer, previous) ? index + 1 : first;
+            previous = renderer;
+            ScreenBox.UnitCube(Matrix4x4.Transpose(matrix), corners);
+            var box = ScreenBox.Of(corners, toScreen, width, height);
+            boxes.Add(box);
+            var look = Look.Of(renderer.material);
+            var p = new ScreenSignature.Fingerprint();
+            p.Add(matrix); p.Add((int)cut.part); p.Add(cut.level); p.Add((int)cut.surface);
+            p.Add(look.color); p.Add(look.emission); p.Add(look.unlit ? 1 : 0);
+            redraw.Item(new RedrawRegions.Key(renderer, index), p.value, box);
+        }
     }
 
     /// <summary>Every active node with a renderer, with its world matrix, walking each tree once.</summary>
@@ -167,6 +312,7 @@ sealed unsafe class SceneRenderer : IDisposable
         seeThrough.Clear();
         cellGrids.Clear();
         terrains.Clear();
+        fogGrid = null;
         int overlayMask = Camera.main?.overlayMask ?? 0;
         foreach (var (node, world) in drawn)
         {
@@ -174,7 +320,7 @@ sealed unsafe class SceneRenderer : IDisposable
             {
                 if (c is not Renderer r || c.IsDestroyed) continue;
                 if (!r.enabled) { r.isVisible = false; continue; }
-                if (r is CellGridRenderer grid) { cellGrids.Queue(grid, world); continue; }
+                if (r is CellGridRenderer grid) { fogGrid ??= grid; cellGrids.Queue(grid, world); continue; }
                 if (r is TerrainRenderer terrain) { terrains.Queue(terrain, world); continue; }
                 Vector3 center; float radius;
                 if (r is SpriteRenderer s) (center, radius) = SpriteDrawer.Bounds(s, world);
@@ -225,12 +371,14 @@ sealed unsafe class SceneRenderer : IDisposable
 
 
 
-    /// <summary>One draw for every solid of the same mesh and look.</summary>
-    void DrawSolids()
+    /// <summary>One draw for every solid of the same mesh and look (of those reaching into <paramref name="region"/>, with one).</summary>
+    void DrawSolids(List<(MeshRenderer renderer, Cut cut, Matrix4x4 draw)> items, List<ScreenBox> boxes, ScreenBox? region)
     {
         foreach (var list in groups.Values) list.Clear();
-        foreach (var (renderer, cut, matrix) in solids)
+        for (int i = 0; i < items.Count; i++)
         {
+            if (!Reaches(boxes, i, region)) continue;
+            var (renderer, cut, matrix) = items[i];
             var key = (cut, Look.Of(renderer.material), Mirrored(matrix));
             if (!groups.TryGetValue(key, out var list)) groups[key] = list = new List<Matrix4x4>();
             list.Add(matrix);
@@ -246,14 +394,14 @@ sealed unsafe class SceneRenderer : IDisposable
         if (groups.Count > 4096) groups.Clear();
     }
 
-    /// <summary>One chunk of a terrain: its picture in the material's albedo, lit like the rest.</summary>
-    void DrawTerrain(Mesh mesh, Matrix4x4 matrix, Texture2D texture)
+    /// <summary>One chunk of a terrain: its picture in the material's albedo, lit like the rest; land alone needs no water.</summary>
+    void DrawTerrain(TerrainDrawer.Piece chunk)
     {
-        instances[0] = matrix;
-        surface.Shader = lit[LitSurface.Ground];
+        instances[0] = chunk.matrix;
+        surface.Shader = lit[chunk.wet ? LitSurface.Ground : LitSurface.Land];
         surface.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
-        surface.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-        Raylib.DrawMeshInstanced(mesh, surface, instances, 1);
+        surface.Maps[(int)MaterialMapIndex.Albedo].Texture = chunk.texture;
+        Raylib.DrawMeshInstanced(chunk.mesh, surface, instances, 1);
         surface.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
@@ -288,6 +436,7 @@ sealed unsafe class SceneRenderer : IDisposable
         primitives.Dispose();
         cellGrids.Dispose();
         terrains.Dispose();
+        kept.Dispose();
         lit.Dispose();
     }
 }

@@ -46,7 +46,7 @@ sealed class SpriteDrawer(TextureCache textures)
     }
 
     /// <summary>A point of the sprite, from (0, 0) at its lower left to (1, 1) at its upper right, in drawing axes.</summary>
-    static Vector3 Corner(SpriteRenderer s, Matrix4x4 world, float u, float v) =>
+    public static Vector3 Corner(SpriteRenderer s, Matrix4x4 world, float u, float v) =>
         Axes.ToDraw(Vector3.Transform(new Vector3((u - s.pivot.X) * s.size.X, (v - s.pivot.Y) * s.size.Y, 0), world));
 
     void DrawQuad(SpriteRenderer s, Matrix4x4 world, Raylib_cs.Color color, uint texture)

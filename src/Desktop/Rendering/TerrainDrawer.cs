@@ -9,11 +9,16 @@ namespace Outpost.Desktop.Rendering;
 /// Each terrain is cut into square chunks of <see cref="ChunkCells"/> cells: a chunk of flat ground
 /// is one quad, one with rock or water a mesh of its height points, and only the chunks in view
 /// are drawn. Around the map the ground ends in a dark wall, so its edge reads as an edge.
-/// Everything is built again only when the terrain changes.
+/// A chunk whose picture is land throughout is drawn by the ground's program without the water's
+/// waves. Everything is built again only when the terrain changes.
 /// </summary>
 sealed unsafe class TerrainDrawer : IDisposable
 {
-    public const int ChunkCells = 16;
+    /// <summary>
+    /// Small, so a kept picture redraws little ground round what changed and the water's boxes hug
+    /// the water; a whole picture costs the same with chunks of 4, 8 or 16 cells.
+    /// </summary>
+    public const int ChunkCells = 4;
     /// <summary>How far the wall round the map's edge goes down.</summary>
     public const float EdgeDepth = 1.5f;
 
@@ -22,7 +27,19 @@ sealed unsafe class TerrainDrawer : IDisposable
         public Mesh mesh;
         public Vector3 centre;
         public float radius;
+        /// <summary>Whether any texel its triangles sample shows water or shore.</summary>
+        public bool wet;
+        /// <summary>The corners of the box round it, and round its cells that show water, in the terrain's drawing axes.</summary>
+        public Vector3 low, high, waterLow, waterHigh;
     }
+
+    /// <summary>
+    /// A chunk to draw this frame: which terrain's (its <paramref name="owner"/>) and which of its
+    /// chunks, the terrain's <paramref name="version"/>, its mesh, its drawing matrix and picture, whether
+    /// it shows water, and the corners of its box and of its water's in the terrain's drawing axes.
+    /// </summary>
+    public readonly record struct Piece(object owner, int index, int version, Mesh mesh, Matrix4x4 matrix, Texture2D texture, bool wet,
+        Vector3 low, Vector3 high, Vector3 waterLow, Vector3 waterHigh);
 
     sealed class Built
     {
@@ -43,9 +60,10 @@ sealed unsafe class TerrainDrawer : IDisposable
         if (terrain.isVisible) queued.Add((terrain, world));
     }
 
-    /// <summary>Draws every queued terrain's chunks in view through <paramref name="draw"/> (mesh, drawing-axes matrix, texture).</summary>
-    public void Draw(ViewVolume view, Action<Mesh, Matrix4x4, Texture2D> draw)
+    /// <summary>Every queued terrain's chunks in view, into <paramref name="into"/>.</summary>
+    public void Collect(ViewVolume view, List<Piece> into)
     {
+        into.Clear();
         // terrains gone from the scenes give their meshes back
         if (built.Count > queued.Count)
             foreach (var gone in built.Keys.Where(t => !queued.Exists(q => q.terrain == t)).ToList())
@@ -58,8 +76,12 @@ sealed unsafe class TerrainDrawer : IDisposable
             var b = Refresh(terrain);
             var matrix = Axes.ToDraw(world);
             float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(), new Vector3(world.M21, world.M22, world.M23).Length());
-            foreach (var chunk in b.chunks)
-                if (view.Sees(Vector3.Transform(Axes.ToGame(chunk.centre), world), chunk.radius * scale)) draw(chunk.mesh, matrix, b.texture);
+            for (int i = 0; i < b.chunks.Count; i++)
+            {
+                var chunk = b.chunks[i];
+                if (view.Sees(Vector3.Transform(Axes.ToGame(chunk.centre), world), chunk.radius * scale))
+                    into.Add(new Piece(b, i, b.version, chunk.mesh, matrix, b.texture, chunk.wet, chunk.low, chunk.high, chunk.waterLow, chunk.waterHigh));
+            }
         }
     }
 
@@ -109,7 +131,40 @@ sealed unsafe class TerrainDrawer : IDisposable
         var mesh = m.Upload();
         var centre = new Vector3(cx + w / 2f - 0.5f, cy + h / 2f - 0.5f, 0f);
         float radius = MathF.Sqrt(w * w + h * h) / 2f + TerrainImage.RockHeight + EdgeDepth;
-        return new Chunk { mesh = mesh, centre = centre, radius = radius };
+        // the box: the cells' square, from the lowest of its points (the wall's foot on the map's edge) to the highest
+        float lowest = -EdgeDepth, highest = 0;
+        for (int j = j0; j <= j1; j++)
+            for (int i = i0; i <= i1; i++) { lowest = MathF.Min(lowest, image.HeightAt(i, j)); highest = MathF.Max(highest, image.HeightAt(i, j)); }
+        var low = new Vector3(cx - 0.5f, cy - 0.5f, lowest);
+        var high = new Vector3(cx + w - 0.5f, cy + h - 0.5f, highest);
+        var chunk = new Chunk { mesh = mesh, centre = centre, radius = radius, low = low, high = high };
+        // the cells showing water: the only ones whose picture moves with the time
+        int wx0 = int.MaxValue, wy0 = int.MaxValue, wx1 = int.MinValue, wy1 = int.MinValue;
+        for (int y = cy; y < cy + h; y++)
+            for (int x = cx; x < cx + w; x++)
+                if (Wet(image, x, y)) { wx0 = Math.Min(wx0, x); wy0 = Math.Min(wy0, y); wx1 = Math.Max(wx1, x); wy1 = Math.Max(wy1, y); }
+        chunk.wet = wx0 != int.MaxValue;
+        if (chunk.wet)
+        {
+            chunk.waterLow = new Vector3(wx0 - 0.5f, wy0 - 0.5f, lowest);
+            chunk.waterHigh = new Vector3(wx1 + 0.5f, wy1 + 0.5f, highest);
+        }
+        return chunk;
+    }
+
+    /// <summary>
+    /// Whether a cell samples any texel short of full land (alpha 255): the texels under it and
+    /// one round, which the bilinear filter reaches at its edges.
+    /// </summary>
+    static bool Wet(TerrainImage image, int x, int y)
+    {
+        int d = image.detail;
+        int tx0 = Math.Max(x * d - 1, 0), tx1 = Math.Min((x + 1) * d, image.textureWidth - 1);
+        int ty0 = Math.Max(y * d - 1, 0), ty1 = Math.Min((y + 1) * d, image.textureHeight - 1);
+        for (int ty = ty0; ty <= ty1; ty++)
+            for (int tx = tx0; tx <= tx1; tx++)
+                if (image.texels[(ty * image.textureWidth + tx) * 4 + 3] != 255) return true;
+        return false;
     }
 
     /// <summary>Whether every height point of a cell, its edges included, is at one height: then its neighbours' edges meet it without a gap.</summary>

@@ -83,7 +83,7 @@ public static class ScreenSignature
     }
 
     /// <summary>A 64-bit FNV-1a style mix of the values given, in order.</summary>
-    struct Fingerprint
+    public struct Fingerprint
     {
         public ulong value;
 
@@ -101,6 +101,11 @@ public static class ScreenSignature
         public void Add(Vector2 v) { Add(v.X); Add(v.Y); }
         public void Add(Vector3 v) { Add(v.X); Add(v.Y); Add(v.Z); }
         public void Add(Color c) { Add(c.r); Add(c.g); Add(c.b); Add(c.a); }
+        public void Add(Matrix4x4 m)
+        {
+            Add(m.M11); Add(m.M12); Add(m.M13); Add(m.M14); Add(m.M21); Add(m.M22); Add(m.M23); Add(m.M24);
+            Add(m.M31); Add(m.M32); Add(m.M33); Add(m.M34); Add(m.M41); Add(m.M42); Add(m.M43); Add(m.M44);
+        }
         public void AddIdentity(object o) => Add(o == null ? 0 : RuntimeHelpers.GetHashCode(o));
     }
 }
