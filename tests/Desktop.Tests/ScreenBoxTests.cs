@@ -61,12 +61,15 @@ public class ScreenBoxTests
 
     public static TheoryData<string, MeshBuilder> Meshes()
     {
-        var all = new TheoryData<string, MeshBuilder> { { "box", MeshBuilder.Box() }, { "plane", MeshBuilder.Plane() } };
-        for (int level = 0; level < MeshDetail.Slices.Length; level++)
+        var all = new TheoryData<string, MeshBuilder>();
+        foreach (var part in Enum.GetValues<PrimitiveMeshes.Part>().Where(p => p != PrimitiveMeshes.Part.Capsule))
+            for (int level = 0; level < MeshDetail.Levels(part); level++)
+                all.Add($"{part} {level}", PrimitiveMeshes.Build(part, level));
+        // whole capsules, short and long, coarse and fine: their level holds their shape
+        foreach (var (width, height, pixelsPerUnit) in new[] { (0.1f, 0.36f, 32f), (0.5f, 0.52f, 600f), (0.3f, 3f, 100f) })
         {
-            all.Add($"sphere {level}", MeshBuilder.Sphere(MeshDetail.Rings(level), MeshDetail.Slices[level]));
-            all.Add($"cylinder {level}", MeshBuilder.Cylinder(MeshDetail.Slices[level]));
-            all.Add($"cone {level}", MeshBuilder.Cone(MeshDetail.Slices[level]));
+            int level = PrimitiveMeshes.Level(PrimitiveMeshes.Part.Capsule, Axes.ToDraw(Matrix4x4.CreateScale(width, height, width)), pixelsPerUnit);
+            all.Add($"capsule {width} × {height}", PrimitiveMeshes.Build(PrimitiveMeshes.Part.Capsule, level));
         }
         return all;
     }

@@ -31,29 +31,6 @@ public sealed class MeshBuilder
 
     void Quad(int a, int b, int c, int d) { Triangle(a, b, c); Triangle(a, c, d); }
 
-    /// <summary>A sphere of diameter 1.</summary>
-    public static MeshBuilder Sphere(int rings, int slices)
-    {
-        var m = new MeshBuilder();
-        for (int i = 0; i <= rings; i++)
-        {
-            float theta = MathF.PI * i / rings;
-            for (int j = 0; j <= slices; j++)
-            {
-                float phi = MathF.Tau * j / slices;
-                var n = new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi));
-                m.Vertex(n * 0.5f, n);
-            }
-        }
-        for (int i = 0; i < rings; i++)
-            for (int j = 0; j < slices; j++)
-            {
-                int a = i * (slices + 1) + j, b = a + slices + 1;
-                m.Quad(a, b, b + 1, a + 1);
-            }
-        return m;
-    }
-
     /// <summary>A cylinder of diameter 1 from y −0.5 to 0.5 with closed ends.</summary>
     public static MeshBuilder Cylinder(int slices)
     {

@@ -10,25 +10,40 @@ namespace Outpost.Desktop.Rendering;
 /// </summary>
 public sealed class PrimitiveMeshes : IDisposable
 {
-    public enum Part { Box, Sphere, Cylinder, Cone, Plane }
+    /// <summary>The meshes; a capsule is one only where <see cref="Emit"/> is asked for whole capsules.</summary>
+    public enum Part { Box, Sphere, Cylinder, Cone, Plane, Capsule }
 
     /// <summary>Each part's meshes by detail level, finest first; boxes and planes have one.</summary>
     readonly Mesh[][] meshes = new Mesh[5][];
+    /// <summary>Whole capsules, made when first drawn: their shape depends on how long they are for their width.</summary>
+    readonly Dictionary<int, Mesh> capsules = new();
 
     public PrimitiveMeshes()
     {
-        var levels = Enumerable.Range(0, MeshDetail.Slices.Length);
-        meshes[(int)Part.Box] = [Upload(MeshBuilder.Box())];
-        meshes[(int)Part.Sphere] = levels.Select(l => Upload(MeshBuilder.Sphere(MeshDetail.Rings(l), MeshDetail.Slices[l]))).ToArray();
-        meshes[(int)Part.Cylinder] = levels.Select(l => Upload(MeshBuilder.Cylinder(MeshDetail.Slices[l]))).ToArray();
-        meshes[(int)Part.Cone] = levels.Select(l => Upload(MeshBuilder.Cone(MeshDetail.Slices[l]))).ToArray();
-        // faces +z of the drawing axes, which is the game's −z: toward the viewer
-        meshes[(int)Part.Plane] = [Upload(MeshBuilder.Plane())];
+        foreach (var part in Enum.GetValues<Part>())
+            if (part != Part.Capsule) meshes[(int)part] = Enumerable.Range(0, MeshDetail.Levels(part)).Select(level => Upload(Build(part, level))).ToArray();
     }
+
+    /// <summary>The part's unit mesh cut at the detail level.</summary>
+    public static MeshBuilder Build(Part part, int level) => part switch
+    {
+        Part.Box => MeshBuilder.Box(),
+        Part.Sphere => GeodesicSphere.Build(MeshDetail.SphereCuts[level].solid, MeshDetail.SphereCuts[level].frequency),
+        Part.Cylinder => MeshBuilder.Cylinder(MeshDetail.Sides[level]),
+        Part.Cone => MeshBuilder.Cone(MeshDetail.Sides[level]),
+        Part.Capsule => Capsule(level),
+        // faces +z of the drawing axes, which is the game's −z: toward the viewer
+        _ => MeshBuilder.Plane(),
+    };
 
     /// <summary>The part's mesh at the detail level (the finest, 0, by default); parts without levels have the one.</summary>
     public Mesh Mesh(Part part, int level = 0)
     {
+        if (part == Part.Capsule)
+        {
+            if (!capsules.TryGetValue(level, out var capsule)) capsules[level] = capsule = Upload(Build(part, level));
+            return capsule;
+        }
         var all = meshes[(int)part];
         return all[Math.Min(level, all.Length - 1)];
     }
@@ -46,8 +61,14 @@ public sealed class PrimitiveMeshes : IDisposable
         float y = new Vector3(draw.M12, draw.M22, draw.M32).LengthSquared();
         float z = new Vector3(draw.M13, draw.M23, draw.M33).LengthSquared();
         float widest = MathF.Max(x, z);
+        if (part == Part.Capsule)
+        {
+            // its straight part and its ends are cut as the cylinder and spheres of the same width would be
+            float width = (MathF.Sqrt(x) + MathF.Sqrt(z)) * 0.5f, height = MathF.Sqrt(y), across = MathF.Sqrt(widest) * pixelsPerUnit;
+            return CapsuleLevel((height - width) / height, MeshDetail.Level(Part.Cylinder, across), MeshDetail.Level(Part.Sphere, across));
+        }
         if (part == Part.Sphere) widest = MathF.Max(widest, y);
-        return MeshDetail.Level(MathF.Sqrt(widest) * pixelsPerUnit);
+        return MeshDetail.Level(part, MathF.Sqrt(widest) * pixelsPerUnit);
     }
 
     static Mesh Upload(MeshBuilder b)
@@ -65,8 +86,39 @@ public sealed class PrimitiveMeshes : IDisposable
         return mesh;
     }
 
-    /// <summary>Adds the mesh draws of one primitive with the given game world matrix.</summary>
-    public void Emit(Primitive shape, Matrix4x4 world, List<(Part part, Matrix4x4 draw)> into)
+    /// <summary>
+    /// A whole capsule's level: its straight part's share of its height (in 1024ths: closer than any
+    /// screen shows, and few enough that capsules of one model share a mesh), and the levels of the
+    /// cylinder and the spheres it is made of.
+    /// </summary>
+    static int CapsuleLevel(float body, int cylinder, int sphere) => (int)MathF.Round(body * 1024) << 6 | cylinder << 3 | sphere;
+
+    /// <summary>A unit capsule as one mesh: the cylinder and the two squashed spheres <see cref="EmitCapsule"/> would draw apart.</summary>
+    static MeshBuilder Capsule(int level)
+    {
+        float body = (level >> 6) / 1024f, cap = 1 - body;
+        var mesh = MeshBuilder.Cylinder(MeshDetail.Sides[level >> 3 & 7]);
+        for (int i = 0; i < mesh.positions.Count; i++) mesh.positions[i] *= new Vector3(1, body, 1);
+        var sphere = Build(Part.Sphere, level & 7);
+        foreach (float end in new[] { body * 0.5f, -body * 0.5f })
+        {
+            int first = mesh.positions.Count;
+            for (int i = 0; i < sphere.positions.Count; i++)
+            {
+                mesh.positions.Add(sphere.positions[i] * new Vector3(1, cap, 1) + new Vector3(0, end, 0));
+                // a squashed sphere's normals lean the other way: the inverse of the squash, made unit again
+                mesh.normals.Add(Vector3.Normalize(sphere.normals[i] * new Vector3(1, 1 / cap, 1)));
+            }
+            foreach (var i in sphere.indices) mesh.indices.Add((ushort)(first + i));
+        }
+        return mesh;
+    }
+
+    /// <summary>
+    /// Adds the mesh draws of one primitive with the given game world matrix. <paramref name="wholeCapsules"/>:
+    /// a capsule as one draw of one mesh rather than three, where each draw costs the renderer more than its triangles.
+    /// </summary>
+    public void Emit(Primitive shape, Matrix4x4 world, List<(Part part, Matrix4x4 draw)> into, bool wholeCapsules = false)
     {
         switch (shape)
         {
@@ -75,7 +127,7 @@ public sealed class PrimitiveMeshes : IDisposable
             case Primitive.Cylinder: Add(Part.Cylinder, Matrix4x4.Identity, world, into); break;
             case Primitive.Cone: Add(Part.Cone, Matrix4x4.Identity, world, into); break;
             case Primitive.Plane: Add(Part.Plane, Matrix4x4.Identity, world, into); break;
-            case Primitive.Capsule: EmitCapsule(world, into); break;
+            case Primitive.Capsule: EmitCapsule(world, into, wholeCapsules); break;
         }
     }
 
@@ -83,11 +135,12 @@ public sealed class PrimitiveMeshes : IDisposable
     /// A capsule keeps round ends however it is scaled: a cylinder between two
     /// spheres whose diameter is the capsule's width, the whole as tall as its height.
     /// </summary>
-    void EmitCapsule(Matrix4x4 world, List<(Part, Matrix4x4)> into)
+    static void EmitCapsule(Matrix4x4 world, List<(Part, Matrix4x4)> into, bool whole)
     {
         float width = (new Vector3(world.M11, world.M12, world.M13).Length() + new Vector3(world.M31, world.M32, world.M33).Length()) * 0.5f;
         float height = new Vector3(world.M21, world.M22, world.M23).Length();
         if (height <= width || height < 1e-6f) { Add(Part.Sphere, Matrix4x4.Identity, world, into); return; }
+        if (whole) { Add(Part.Capsule, Matrix4x4.Identity, world, into); return; }
         float body = (height - width) / height;   // the straight part, in the unit capsule's y
         float cap = width / height;               // a cap's diameter, in the same units
         Add(Part.Cylinder, Matrix4x4.CreateScale(1, body, 1), world, into);
@@ -100,6 +153,7 @@ public sealed class PrimitiveMeshes : IDisposable
 
     public void Dispose()
     {
-        foreach (var level in meshes) foreach (var m in level) Raylib.UnloadMesh(m);
+        foreach (var level in meshes) foreach (var m in level ?? []) Raylib.UnloadMesh(m);
+        foreach (var m in capsules.Values) Raylib.UnloadMesh(m);
     }
 }

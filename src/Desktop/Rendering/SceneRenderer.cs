@@ -37,6 +37,7 @@ sealed unsafe class SceneRenderer : IDisposable
         public Renderer renderer;
         public Matrix4x4 world;
         public float depth;
+        public SeeThroughOrder order;
     }
 
     /// <summary>A mesh to draw: the part, at the detail level its size on the screen calls for, and the program for its size in the world.</summary>
@@ -335,19 +336,23 @@ sealed unsafe class SceneRenderer : IDisposable
                 if (r is MeshRenderer m && (m.material == null || m.material.color.a >= 1f))
                 {
                     parts.Clear();
-                    primitives.Emit(m.shape, world, parts);
+                    primitives.Emit(m.shape, world, parts, wholeCapsules: true);
                     float pixels = view.PixelsPerUnit(view.Depth(center));
                     var list = (overlayMask >> (node.layer & 31) & 1) != 0 ? overlay : solids;
                     foreach (var (part, matrix) in parts) list.Add((m, Cut.For(part, matrix, pixels), matrix));
                 }
-                else seeThrough.Add(new SeeThrough { renderer = r, world = world, depth = view.Depth(center) });
+                else
+                {
+                    float depth = view.Depth(center);
+                    seeThrough.Add(new SeeThrough { renderer = r, world = world, depth = depth, order = new(r.sortingOrder, depth, seeThrough.Count) });
+                }
             }
         }
-        // stable: equal keys keep the scene's order
-        var ordered = seeThrough.OrderBy(x => x.renderer.sortingOrder).ThenByDescending(x => x.depth).ToList();
-        seeThrough.Clear();
-        seeThrough.AddRange(ordered);
+        // in place, so a frame makes no garbage; equal keys keep the scene's order
+        seeThrough.Sort(FarToNear);
     }
+
+    static readonly Comparison<SeeThrough> FarToNear = (a, b) => a.order.CompareTo(b.order);
 
     Light sceneLight;
     // kept from frame to frame, emptied, so a frame allocates no lists
