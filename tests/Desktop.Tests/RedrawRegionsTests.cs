@@ -55,6 +55,29 @@ public class RedrawRegionsTests
         regions.End();
     }
 
+    [Theory]
+    // crowds of small items on the move, from a few to thousands: the quick count of covered tiles that sends a
+    // frame whole at once must decide as merging the boxes would
+    [InlineData(1, 20, 30)]
+    [InlineData(2, 200, 30)]
+    [InlineData(3, 800, 24)]
+    [InlineData(4, 1500, 12)]
+    [InlineData(5, 3000, 10)]
+    public void A_crowd_on_the_move_is_drawn_whole_exactly_when_its_merged_regions_would_cover_too_much(int seed, int count, int size)
+    {
+        Outpost.Engine.Rng.SetSeed(seed);
+        var owners = Enumerable.Range(0, count).Select(_ => new object()).ToArray();
+        ScreenBox Somewhere() { int x = Outpost.Engine.Rng.Range(-size, W), y = Outpost.Engine.Rng.Range(-size, H); return new ScreenBox(x, y, x + size, y + size).ClampTo(W, H); }
+        var before = owners.Select(o => new Told(o, 1, Somewhere())).ToArray();
+        var after = before.Select(t => t with { box = Somewhere() }).ToArray();
+        var regions = new RedrawRegions();
+        Frame(regions, 7, W, before);
+        Frame(regions, 7, W, after);
+        var merged = new List<ScreenBox>();
+        RedrawRegions.Merge([.. before.Concat(after).Select(t => t.box).Where(b => !b.IsEmpty)], merged);
+        Assert.Equal(merged.Sum(b => b.Area) > RedrawRegions.WholeShare * W * H, regions.Whole);
+    }
+
     [Fact]
     public void A_forgotten_picture_is_drawn_whole_and_its_items_learnt_again()
     {

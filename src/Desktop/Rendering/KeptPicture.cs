@@ -69,13 +69,21 @@ sealed unsafe partial class KeptPicture : IDisposable
     }
 
     /// <summary>An OpenGL function as the window library loaded it (its loader's pointers are exported on some systems only); 0 where it is not found.</summary>
-    static nint Gl(string name)
+    internal static nint Gl(string name)
     {
         if (library == 0 && !NativeLibrary.TryLoad(Raylib.NativeLibName, typeof(Raylib).Assembly, null, out library)) return 0;
         return NativeLibrary.TryGetExport(library, "glad_" + name, out var pointer) ? *(nint*)pointer : 0;
     }
 
     static nint library;
+    static nint flush = -1;
+
+    /// <summary>Hands what was drawn so far to the driver, so a renderer on the processor's threads starts on it while more is sent.</summary>
+    public static void Flush()
+    {
+        if (flush == -1) flush = Gl("glFlush");
+        if (flush != 0) ((delegate* unmanaged<void>)flush)();
+    }
 
     /// <summary>Draws into the kept picture until <see cref="End"/>.</summary>
     public void Begin() => Raylib.BeginTextureMode(target);

@@ -92,10 +92,38 @@ public sealed class RedrawRegions
         foreach (var (key, s) in seen) if (s.frame != frame) gone.Add(key);
         foreach (var key in gone) { Mark(seen[key].box); seen.Remove(key); }
         if (whole) return;
+        // the regions cover at least what the boxes cover: when that alone is too much, merging them can only say so
+        if (CoveredAtLeast() > WholeShare * width * height) { whole = true; return; }
         Merge(marked, regions);
         long area = 0;
         foreach (var r in regions) area += r.Area;
         if (area > WholeShare * width * height) { whole = true; regions.Clear(); }
+    }
+
+    const int Tile = 8;
+    bool[] tiles = [];
+
+    /// <summary>
+    /// The pixels of the screen's 8 × 8 tiles that some marked box covers whole: never more than the
+    /// boxes cover together, and found in time that follows their area, where merging thousands of
+    /// them (a crowd on the move) would take a pass over every pair.
+    /// </summary>
+    long CoveredAtLeast()
+    {
+        int across = width / Tile, down = height / Tile;
+        if (across <= 0 || down <= 0) return 0;
+        if (tiles.Length < across * down) tiles = new bool[across * down];
+        else Array.Clear(tiles, 0, across * down);
+        long covered = 0;
+        foreach (var b in marked)
+        {
+            int x0 = Math.Max(0, (b.X0 + Tile - 1) / Tile), y0 = Math.Max(0, (b.Y0 + Tile - 1) / Tile);
+            int x1 = Math.Min(across, Math.Max(0, b.X1) / Tile), y1 = Math.Min(down, Math.Max(0, b.Y1) / Tile);
+            for (int y = y0; y < y1; y++)
+                for (int x = x0; x < x1; x++)
+                    if (!tiles[y * across + x]) { tiles[y * across + x] = true; covered += Tile * Tile; }
+        }
+        return covered;
     }
 
     /// <summary>

@@ -129,6 +129,9 @@ sealed unsafe class SceneRenderer : IDisposable
         sprites.fog = fog;
 
         for (int i = 0; i < chunks.Count; i++) if (Reaches(chunkBoxes, i, region)) DrawTerrain(chunks[i]);
+        // the ground covers the picture: its pixels are shaded while the solids are still being sent
+        Rlgl.DrawRenderBatchActive();
+        KeptPicture.Flush();
         DrawSolids(solids, solidBoxes, region);
 
         // see-through things test against the solids but do not hide each other
