@@ -129,9 +129,13 @@ sealed unsafe class SceneRenderer : IDisposable
         sprites.fog = fog;
 
         for (int i = 0; i < chunks.Count; i++) if (Reaches(chunkBoxes, i, region)) DrawTerrain(chunks[i]);
-        // the ground covers the picture: its pixels are shaded while the solids are still being sent
-        Rlgl.DrawRenderBatchActive();
-        KeptPicture.Flush();
+        // a whole picture's ground covers the screen: its pixels are shaded while the solids are still being sent
+        // (a region's is small, and every flush wakes all the renderer's threads)
+        if (region == null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            KeptPicture.Flush();
+        }
         DrawSolids(solids, solidBoxes, region);
 
         // see-through things test against the solids but do not hide each other
