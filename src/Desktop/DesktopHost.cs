@@ -118,6 +118,26 @@ sealed class DesktopHost
         }
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         if (fullscreen) Raylib.ToggleBorderlessWindowed();
+        AwaitSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    /// <summary>
+    /// The window system answers a new size a moment after it is asked, and the driver takes it up at the next
+    /// swap; until both, the first frame would fill a corner of the window. A short wait for the answer (a
+    /// window manager that keeps its own size is not waited for long), then one blank picture.
+    /// </summary>
+    static void AwaitSize(int width, int height)
+    {
+        if (Raylib.GetRenderWidth() == width && Raylib.GetRenderHeight() == height) return;
+        for (int i = 0; i < 50 && (Raylib.GetRenderWidth() != width || Raylib.GetRenderHeight() != height); i++)
+        {
+            Thread.Sleep(4);
+            Raylib.PollInputEvents();
+        }
+        // the driver takes up the window's new size at a picture's swap: one blank picture, so the first real one has it
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.EndDrawing();
     }
 
     static WindowPlace Current()
