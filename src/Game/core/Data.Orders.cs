@@ -90,8 +90,23 @@ public partial class Data
         OrderNew(attackOrder == null ? attackOrder = new global::Outpost.Game.OrderAttack(this, target, choosen) : attackOrder.Aim(target, choosen));
     }
 
+    // the stand order given again each time the unit goes idle: it holds nothing but its entity
+    OrderStand standOrder;
+
+    /// <summary>The entity's stand order, as a new one would be.</summary>
+    public OrderStand StandOrder()
+    {
+        if (standOrder == null) standOrder = new OrderStand(this);
+        else standOrder.quit = false;
+        return standOrder;
+    }
+
     // a copy gives its own orders
-    protected override void OnCopied(Outpost.Engine.Component source) => attackOrder = null;
+    protected override void OnCopied(Outpost.Engine.Component source)
+    {
+        attackOrder = null;
+        standOrder = null;
+    }
 
     public bool IsFree() => idle;
 

@@ -21,7 +21,7 @@ public class Unit : Statistic
     public override void OrderIdle(Data data)
     {
         if (!worker && data.attack != null) data.AttackSearchBegin();
-        data.OrderNew(new OrderStand(data));
+        data.OrderNew(data.StandOrder());
     }
 
     public override void Death(Data data)

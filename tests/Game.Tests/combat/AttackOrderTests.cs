@@ -9,6 +9,21 @@ public class AttackOrderTests
     readonly BattleWorld w = new();
 
     [Fact]
+    public void A_unit_going_idle_again_stands_by_its_kept_order_as_a_new_one()
+    {
+        var marine = w.Spawn("Marine", w.Player, 10, 20);
+        marine.OrderIdle();
+        var stand = Assert.IsType<OrderStand>(marine.order);
+        stand.Finish();
+        marine.OrderNew(new OrderMovement(marine, new List<Vector2> { new(14, 20) }));
+        Assert.IsNotType<OrderStand>(marine.order);
+        marine.OrderIdle();
+        Assert.Same(stand, marine.order);
+        Assert.False(stand.quit);
+        Assert.True(marine.IsFree());
+    }
+
+    [Fact]
     public void A_target_past_the_reach_is_approached_through_the_follow_and_shot_on_arrival()
     {
         var marine = w.Spawn("Marine", w.Player, 10, 20);
