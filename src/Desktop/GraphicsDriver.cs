@@ -44,6 +44,23 @@ public static unsafe class GraphicsDriver
         return null;
     }
 
+    /// <summary>An OpenGL function as the window library loaded it (its loader's pointers are exported on some systems only); 0 where it is not found.</summary>
+    internal static nint Function(string name)
+    {
+        if (windowLibrary == 0 && !NativeLibrary.TryLoad(Raylib_cs.Raylib.NativeLibName, typeof(Raylib_cs.Raylib).Assembly, null, out windowLibrary)) return 0;
+        return NativeLibrary.TryGetExport(windowLibrary, "glad_" + name, out var pointer) ? *(nint*)pointer : 0;
+    }
+
+    static nint windowLibrary;
+    static nint flush = -1;
+
+    /// <summary>Hands what was drawn so far to the driver, so a renderer on the processor's threads starts on it while more is sent.</summary>
+    public static void Flush()
+    {
+        if (flush == -1) flush = Function("glFlush");
+        if (flush != 0) ((delegate* unmanaged<void>)flush)();
+    }
+
     static string[] Libraries() =>
         OperatingSystem.IsWindows() ? ["opengl32.dll"]
         : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]

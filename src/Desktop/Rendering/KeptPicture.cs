@@ -58,7 +58,7 @@ sealed unsafe partial class KeptPicture : IDisposable
     /// <summary>A depth buffer of 24 bits, as the window's; none where the library does not hand out the functions that make it.</summary>
     static uint Depth(int width, int height)
     {
-        nint gen = Gl("glGenRenderbuffers"), bind = Gl("glBindRenderbuffer"), storage = Gl("glRenderbufferStorage");
+        nint gen = GraphicsDriver.Function("glGenRenderbuffers"), bind = GraphicsDriver.Function("glBindRenderbuffer"), storage = GraphicsDriver.Function("glRenderbufferStorage");
         if (gen == 0 || bind == 0 || storage == 0) return 0;
         uint depth;
         ((delegate* unmanaged<int, uint*, void>)gen)(1, &depth);
@@ -66,23 +66,6 @@ sealed unsafe partial class KeptPicture : IDisposable
         ((delegate* unmanaged<uint, uint, int, int, void>)storage)(Renderbuffer, Depth24Stencil8, width, height);
         ((delegate* unmanaged<uint, uint, void>)bind)(Renderbuffer, 0);
         return depth;
-    }
-
-    /// <summary>An OpenGL function as the window library loaded it (its loader's pointers are exported on some systems only); 0 where it is not found.</summary>
-    internal static nint Gl(string name)
-    {
-        if (library == 0 && !NativeLibrary.TryLoad(Raylib.NativeLibName, typeof(Raylib).Assembly, null, out library)) return 0;
-        return NativeLibrary.TryGetExport(library, "glad_" + name, out var pointer) ? *(nint*)pointer : 0;
-    }
-
-    static nint library;
-    static nint flush = -1;
-
-    /// <summary>Hands what was drawn so far to the driver, so a renderer on the processor's threads starts on it while more is sent.</summary>
-    public static void Flush()
-    {
-        if (flush == -1) flush = Gl("glFlush");
-        if (flush != 0) ((delegate* unmanaged<void>)flush)();
     }
 
     /// <summary>Draws into the kept picture until <see cref="End"/>.</summary>

@@ -36,7 +36,6 @@ sealed unsafe class SceneRenderer : IDisposable
     {
         public Renderer renderer;
         public Matrix4x4 world;
-        public float depth;
         public SeeThroughOrder order;
     }
 
@@ -134,7 +133,7 @@ sealed unsafe class SceneRenderer : IDisposable
         if (region == null)
         {
             Rlgl.DrawRenderBatchActive();
-            KeptPicture.Flush();
+            GraphicsDriver.Flush();
         }
         DrawSolids(solids, solidBoxes, region);
 
@@ -150,7 +149,7 @@ sealed unsafe class SceneRenderer : IDisposable
                 Rlgl.DrawRenderBatchActive();
                 parts.Clear();
                 primitives.Emit(m.shape, item.world, parts);
-                float pixels = view.PixelsPerUnit(item.depth);
+                float pixels = view.PixelsPerUnit(item.order.depth);
                 foreach (var (part, matrix) in parts)
                 {
                     instances[0] = matrix;
@@ -222,21 +221,19 @@ sealed unsafe class SceneRenderer : IDisposable
         foreach (var item in seeThrough)
         {
             var p = new ScreenSignature.Fingerprint();
-            p.Add(item.world); p.Add(item.renderer.sortingOrder);
+            p.Add(item.world);
+            ScreenSignature.Add(ref p, item.renderer);
             ScreenBox box;
             if (item.renderer is SpriteRenderer s)
             {
                 for (int i = 0; i < 4; i++) corners[i] = SpriteDrawer.Corner(s, item.world, i & 1, i >> 1);
                 box = ScreenBox.Of(corners[..4], toScreen, width, height);
-                p.Add(s.color); p.Add(s.size); p.Add(s.pivot); p.AddIdentity(s.sprite);
                 if (s.sprite is { } sprite) { p.Add((int)sprite.kind); p.Add(sprite.thickness); }
             }
             else
             {
                 ScreenBox.UnitCube(Matrix4x4.Transpose(Axes.ToDraw(item.world)), corners);
                 box = ScreenBox.Of(corners, toScreen, width, height);
-                var look = Look.Of(item.renderer.material);
-                p.Add((int)((MeshRenderer)item.renderer).shape); p.Add(look.color); p.Add(look.emission); p.Add(look.unlit ? 1 : 0);
             }
             seeThroughBoxes.Add(box);
             redraw.Item(new RedrawRegions.Key(item.renderer, SeeThroughItem), p.value, box);
@@ -251,8 +248,7 @@ sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The screen box of the box between <paramref name="low"/> and <paramref name="high"/> through <paramref name="toDraw"/> (row vectors).</summary>
     static ScreenBox Box(Vector3 low, Vector3 high, Matrix4x4 toDraw, Matrix4x4 toScreen, int width, int height, Span<Vector3> corners)
     {
-        for (int i = 0; i < 8; i++)
-            corners[i] = Vector3.Transform(new Vector3((i & 1) == 0 ? low.X : high.X, (i & 2) == 0 ? low.Y : high.Y, (i & 4) == 0 ? low.Z : high.Z), toDraw);
+        ScreenBox.Corners(low, high, toDraw, corners);
         return ScreenBox.Of(corners, toScreen, width, height);
     }
 
@@ -269,10 +265,9 @@ sealed unsafe class SceneRenderer : IDisposable
             ScreenBox.UnitCube(Matrix4x4.Transpose(matrix), corners);
             var box = ScreenBox.Of(corners, toScreen, width, height);
             boxes.Add(box);
-            var look = Look.Of(renderer.material);
             var p = new ScreenSignature.Fingerprint();
             p.Add(matrix); p.Add((int)cut.part); p.Add(cut.level); p.Add((int)cut.surface);
-            p.Add(look.color); p.Add(look.emission); p.Add(look.unlit ? 1 : 0);
+            ScreenSignature.Add(ref p, renderer);
             redraw.Item(new RedrawRegions.Key(renderer, index), p.value, box);
         }
     }
@@ -350,8 +345,7 @@ sealed unsafe class SceneRenderer : IDisposable
                 }
                 else
                 {
-                    float depth = view.Depth(center);
-                    seeThrough.Add(new SeeThrough { renderer = r, world = world, depth = depth, order = new(r.sortingOrder, depth, seeThrough.Count) });
+                    seeThrough.Add(new SeeThrough { renderer = r, world = world, order = new(r.sortingOrder, view.Depth(center), seeThrough.Count) });
                 }
             }
         }

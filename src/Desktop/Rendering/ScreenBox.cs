@@ -53,10 +53,13 @@ public readonly record struct ScreenBox(int X0, int Y0, int X1, int Y1)
     }
 
     /// <summary>The eight corners of the unit cube round the origin (−0.5 to 0.5 on each axis), where every primitive's mesh lies, through <paramref name="toDraw"/> (row vectors).</summary>
-    public static void UnitCube(Matrix4x4 toDraw, Span<Vector3> into)
+    public static void UnitCube(Matrix4x4 toDraw, Span<Vector3> into) => Corners(new Vector3(-0.5f), new Vector3(0.5f), toDraw, into);
+
+    /// <summary>The eight corners of the box from <paramref name="low"/> to <paramref name="high"/> through <paramref name="toDraw"/> (row vectors), x varying fastest.</summary>
+    public static void Corners(Vector3 low, Vector3 high, Matrix4x4 toDraw, Span<Vector3> into)
     {
         for (int i = 0; i < 8; i++)
-            into[i] = Vector3.Transform(new Vector3((i & 1) - 0.5f, (i >> 1 & 1) - 0.5f, (i >> 2 & 1) - 0.5f), toDraw);
+            into[i] = Vector3.Transform(new Vector3((i & 1) == 0 ? low.X : high.X, (i & 2) == 0 ? low.Y : high.Y, (i & 4) == 0 ? low.Z : high.Z), toDraw);
     }
 
     /// <summary>

@@ -47,7 +47,8 @@ public static class ScreenSignature
         foreach (var child in n.children) Add(ref f, child);
     }
 
-    static void Add(ref Fingerprint f, Renderer r)
+    /// <summary>What a renderer draws, as far as the renderer itself says: its switch, sorting order, material and shape or picture.</summary>
+    public static void Add(ref Fingerprint f, Renderer r)
     {
         f.Add(r.enabled ? 1 : 2);
         f.Add(r.sortingOrder);
