@@ -130,9 +130,29 @@ public partial class Map
         // No shortcut held anywhere (the body's own cell is blocked for it next to the goal):
         // head for the goal corner rather than leave an empty path.
         if (corners.Count == 0 && szkic.Count > 0) corners.Add(szkic[0] + diffrence);
-        var result = new List<Vector2>(corners.Count);
+        var result = TakeRoute();
         for (int c = corners.Count - 1; c >= 0; c--) result.Add(corners[c]);
         path = result;
+    }
+
+    // a route its walker has left for a new one: the next route is written into it, so that the
+    // re-paths of a long chase make no garbage
+    static List<Vector2> spareRoute;
+
+    /// <summary>An empty list for a new route: the one given back last, or a new one.</summary>
+    public static List<Vector2> TakeRoute()
+    {
+        var route = spareRoute ?? new List<Vector2>();
+        spareRoute = null;
+        route.Clear();
+        return route;
+    }
+
+    /// <summary>Gives back a route that nothing holds any longer (its walker has a new one).</summary>
+    public static void GiveBack(List<Vector2> route)
+    {
+        if (route == path) return;
+        spareRoute = route;
     }
 
     /// <summary>Can the body (by <see cref="func"/>) go straight from <paramref name="start"/> to <paramref name="meta"/>? Cells are truncated.</summary>

@@ -29,6 +29,8 @@ public class OrderFollow : Order
     bool repath;
     // the movement of before a restart, set up again in place of a new one
     OrderMovement spareMovement;
+    // the route last handed to the movement: the follow's own, given back when a new one replaces it
+    List<Vector2> route;
 
     /// <summary>The followed node must move this far before the follow paths again.</summary>
     public const float RepathDistance = 0.4f;
@@ -95,7 +97,11 @@ public class OrderFollow : Order
         var m = Extension.ToVector2(target.position);
         if (!repath && Vector2.Distance(positionLast, m) <= RepathDistance) return true;
         List<Vector2> path;
-        if (data.statistic.fly) path = new List<Vector2> { m };
+        if (data.statistic.fly)
+        {
+            path = Map.TakeRoute();
+            path.Add(m);
+        }
         else if (Library.map.Alive() && Library.map.PathFind(Extension.ToVector2(data.Position()), m, data, targetData)) path = Map.Path();
         else
         {
@@ -104,8 +110,11 @@ public class OrderFollow : Order
             attack.GiveUp();
             return false;
         }
+        var old = (movement ?? spareMovement)?.path;
         if (movement != null) movement.PathChange(path);
         else movement = spareMovement != null ? spareMovement.Start(path, order, range) : new OrderMovement(data, path, order, range);
+        if (old != null && old == route && old != path) Map.GiveBack(old);
+        route = path;
         positionLast = m;
         repath = false;
         return true;

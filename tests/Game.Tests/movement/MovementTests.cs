@@ -116,6 +116,36 @@ public class FollowTests
         Assert.NotEqual(firstPath, follow.movement.target);
     }
 
+    // a chase's re-paths write each new route into one given back before: two chasers of two leaders
+    // must each keep their own, ending at their own leader, however the lists go round
+    [Fact]
+    public void Chasers_re_path_into_routes_given_back_and_never_share_one()
+    {
+        var a = Unit(10, 14);
+        var b = Unit(10, 26);
+        var leaderA = Unit(30, 14);
+        var leaderB = Unit(30, 26);
+        var fa = new OrderFollow(a, leaderA.transform, 1f, null);
+        var fb = new OrderFollow(b, leaderB.transform, 1f, null);
+        a.OrderNew(fa);
+        b.OrderNew(fb);
+        var lists = new HashSet<List<Vector2>>(ReferenceEqualityComparer.Instance);
+        static Vector2 Goal(OrderFollow f) => f.movement.path.Count > 0 ? f.movement.path[^1] : f.movement.target;
+        for (int k = 1; k <= 8; k++)
+        {
+            leaderA.transform.position = new Vector3(30 - k, 14 + (k % 2), 0);
+            leaderB.transform.position = new Vector3(30 - k, 26 - (k % 2), 0);
+            w.Steps(10);
+            Assert.NotSame(fa.movement.path, fb.movement.path);
+            Assert.Equal(Extension.ToVector2(leaderA.transform.position), Goal(fa));
+            Assert.Equal(Extension.ToVector2(leaderB.transform.position), Goal(fb));
+            lists.Add(fa.movement.path);
+            lists.Add(fb.movement.path);
+        }
+        // eight re-paths each, and the routes came from two held lists and the one given back between
+        Assert.True(lists.Count <= 3, $"{lists.Count} route lists for 16 re-paths");
+    }
+
     [Fact]
     public void A_follow_that_is_its_own_follow_up_stands_at_arrival_and_sets_out_again_when_the_node_moves()
     {
