@@ -435,6 +435,7 @@ sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         primitives.Dispose();
+        sprites.Dispose();
         cellGrids.Dispose();
         terrains.Dispose();
         kept.Dispose();
