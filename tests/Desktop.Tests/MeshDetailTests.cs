@@ -135,4 +135,36 @@ public class MeshDetailTests
         float shortfall = MeshDetail.Shortfall(Part.Sphere, level & 7) * width / 2;
         Assert.True(reach >= height / 2 - shortfall - 1e-4f, $"the ends reach {reach:0.000} of the capsule's {height / 2:0.000}");
     }
+
+    public static TheoryData<Part, int> EveryCut
+    {
+        get
+        {
+            var cuts = new TheoryData<Part, int>();
+            foreach (var part in new[] { Part.Box, Part.Sphere, Part.Cylinder, Part.Cone })
+                for (int level = 0; level < MeshDetail.Levels(part); level++) cuts.Add(part, level);
+            return cuts;
+        }
+    }
+
+    // corners made apart for their normals (a rim's, a side's) stand at the same place, to the last bits or nearly
+    static (int, int, int) Place(Vector3 p) => ((int)MathF.Round(p.X * 1e4f), (int)MathF.Round(p.Y * 1e4f), (int)MathF.Round(p.Z * 1e4f));
+
+    [Theory, MemberData(nameof(EveryCut))]
+    public void Every_cut_is_closed_and_its_triangles_face_out(Part part, int level)
+    {
+        var mesh = Build(part, level);
+        var edges = new Dictionary<((int, int, int), (int, int, int)), int>();
+        for (int i = 0; i < mesh.indices.Count; i += 3)
+        {
+            var (a, b, c) = (mesh.positions[mesh.indices[i]], mesh.positions[mesh.indices[i + 1]], mesh.positions[mesh.indices[i + 2]]);
+            // counter-clockwise seen from outside: the culled back faces are the inner ones
+            Assert.True(Vector3.Dot(Vector3.Cross(b - a, c - a), a + b + c) > 0, $"the {part} at level {level}: triangle {i / 3} faces in");
+            foreach (var (from, to) in new[] { (a, b), (b, c), (c, a) }) edges[(Place(from), Place(to))] = edges.GetValueOrDefault((Place(from), Place(to))) + 1;
+        }
+        // each edge is gone along once each way by the two triangles beside it: no hole for the ground to show through
+        Assert.All(edges, e => Assert.Equal(1, edges.GetValueOrDefault((e.Key.Item2, e.Key.Item1))));
+        // a box's faces share its eight corners, each shaded once: the program finds the faces' normals itself
+        if (part == Part.Box) Assert.Equal(8, mesh.positions.Count);
+    }
 }

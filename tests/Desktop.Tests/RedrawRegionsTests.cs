@@ -113,6 +113,27 @@ public class RedrawRegionsTests
         Assert.True(expected.OrderBy(b => b.X0).ThenBy(b => b.Y0).SequenceEqual(into.OrderBy(b => b.X0).ThenBy(b => b.Y0)), $"{what}: {string.Join(", ", into)}");
     }
 
+    static readonly ScreenBox Corner = new(0, 0, 10, 10), Across = new(50, 50, 60, 60), NextCell = new(66, 50, 76, 60);
+
+    public static TheoryData<int, ScreenBox, ScreenBox[]> Gathered => new()
+    {
+        // copies of a small box and of one across the same 64-pixel cell (their union would be mostly empty):
+        // 64 boxes are merged as they are, more are gathered by cell first
+        { 32, Across, [Corner, Across] },
+        { 33, Across, [new(0, 0, 60, 60)] },
+        // a box whose middle lies in the next cell is gathered apart
+        { 33, NextCell, [Corner, NextCell] },
+    };
+
+    [Theory, MemberData(nameof(Gathered))]
+    public void Many_boxes_are_gathered_by_the_cell_their_middles_lie_in(int copies, ScreenBox other, ScreenBox[] expected)
+    {
+        var boxes = Enumerable.Repeat(Corner, copies).Concat(Enumerable.Repeat(other, 32)).ToList();
+        var into = new List<ScreenBox>();
+        RedrawRegions.Merge(boxes, into);
+        Assert.Equal(expected, into.OrderBy(b => b.X0).ThenBy(b => b.Y0));
+    }
+
     [Fact]
     public void Many_scattered_boxes_become_at_most_the_regions_allowed_and_every_pixel_stays_covered()
     {

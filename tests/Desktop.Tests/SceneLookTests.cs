@@ -19,6 +19,8 @@ public class SceneLookTests
         { "gallery-units", "960x540", null, 30, "--gallery units" },
         { "sandbox-first-view", "640x360", null, 90, "--map sandbox" },
         { "beasts-base-in-fog", "640x360", BeastsBase, 260, "--map sandbox" },
+        // the skirmish with every bar shown: bars and rings drawn right after the round shadows
+        { "battle-bars", "960x540", File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "frames", "battle.script")), 200, "--map sandbox" },
     };
 
     [SkippableTheory, MemberData(nameof(Views))]

@@ -10,9 +10,9 @@ namespace Outpost.Desktop.Rendering;
 /// shapes read as round, the material's emission, and an unlit switch. Over it all the fog of
 /// war, looked up at the surface's own x–y, so what stands in a fogged cell is fogged from its
 /// foot to its top wherever it projects on the screen.
-/// One source, four programs (<see cref="LitSurface"/>): the software renderer runs both ways of
-/// a branch for every fragment, so the ground with water, the land, the solids and the small solids
-/// each get a program of their own work only.
+/// One source, six programs (<see cref="LitSurface"/>): the software renderer runs both ways of
+/// a branch for every fragment, so the ground with water, the land, the solids and the small solids,
+/// and each of those two with flat faces, get a program of their own work only.
 /// </summary>
 sealed unsafe class LitShader : IDisposable
 {
@@ -26,7 +26,9 @@ sealed unsafe class LitShader : IDisposable
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         out vec3 fragPosition;
+        #ifndef FLAT
         out vec3 fragNormal;
+        #endif
         #ifdef GROUND
         in vec2 vertexTexCoord;
         out vec2 fragTexCoord;
@@ -59,7 +61,7 @@ sealed unsafe class LitShader : IDisposable
             // the ground is lit at its corners: its flat stretches and small facets need no more, and it covers the screen
             vec3 toLight = -normalize(lightDirection);
             fragLight = ambientColor + lightColor * (max(dot(fragNormal, toLight), 0.0) + 0.15 * max(dot(fragNormal, -toLight), 0.0));
-            #else
+            #elif !defined(FLAT)
             // normals turn by the inverse transpose, so squashed parts keep them square to their faces; the columns'
             // cross products are that matrix times the determinant, whose sign keeps mirrored parts' normals outward
             mat3 normalTurn = mat3(cross(turn[1], turn[2]), cross(turn[2], turn[0]), cross(turn[0], turn[1]));
@@ -71,7 +73,9 @@ sealed unsafe class LitShader : IDisposable
 
     const string FragmentSource = """
         in vec3 fragPosition;
+        #ifndef FLAT
         in vec3 fragNormal;
+        #endif
         uniform vec4 colDiffuse;
         uniform float fogOn;
         uniform vec4 fogColor;
@@ -133,7 +137,14 @@ sealed unsafe class LitShader : IDisposable
             vec3 color = colDiffuse.rgb;
             if (unlit < 0.5)
             {
+                #ifdef FLAT
+                // a flat face's own normal, from how its position changes across the screen: of the two ways it
+                // can point, toward the eye, since only the faces turned toward it are drawn
+                vec3 n = normalize(cross(dFdx(fragPosition), dFdy(fragPosition)));
+                if (dot(n, viewPosition - fragPosition) < 0.0) n = -n;
+                #else
                 vec3 n = normalize(fragNormal);
+                #endif
                 vec3 toLight = -normalize(lightDirection);
                 float diffuse = max(dot(n, toLight), 0.0);
                 // a faint light from the opposite side keeps shaded faces apart from each other
@@ -186,6 +197,8 @@ sealed unsafe class LitShader : IDisposable
         new("#define GROUND\n#define LAND\n"),
         new(""),
         new("#define FOG_AT_CORNERS\n"),
+        new("#define FLAT\n"),
+        new("#define FLAT\n#define FOG_AT_CORNERS\n"),
     ];
 
     /// <summary>The program that draws the given kind of surface.</summary>
@@ -258,4 +271,8 @@ public enum LitSurface
     Solid,
     /// <summary>Solids no wider than <see cref="LitShader.FogAtCornersWidest"/>: the same, with the fog looked up at their corners.</summary>
     SmallSolid,
+    /// <summary>Solids of flat faces meeting at shared corners (boxes): lit by each face's own normal, found per fragment.</summary>
+    FlatSolid,
+    /// <summary>Flat-faced solids no wider than <see cref="LitShader.FogAtCornersWidest"/>, with the fog at their corners.</summary>
+    FlatSmallSolid,
 }

@@ -76,18 +76,22 @@ public sealed class MeshBuilder
         return m;
     }
 
-    /// <summary>A box 1×1×1.</summary>
+    /// <summary>
+    /// A box 1×1×1 of its eight corners, which its faces share: each corner is shaded once, not once
+    /// for each of its three faces, and the program lights each face by its own normal (see
+    /// <see cref="LitSurface.FlatSolid"/>). The corners' normals point out along the diagonals.
+    /// </summary>
     public static MeshBuilder Box()
     {
         var m = new MeshBuilder();
-        foreach (var n in new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ })
+        for (int i = 0; i < 8; i++)
         {
-            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
-            var v = Vector3.Cross(n, u);
-            var c = n * 0.5f;
-            m.Quad(m.Vertex(c - u * 0.5f - v * 0.5f, n), m.Vertex(c + u * 0.5f - v * 0.5f, n),
-                m.Vertex(c + u * 0.5f + v * 0.5f, n), m.Vertex(c - u * 0.5f + v * 0.5f, n));
+            var p = new Vector3((i & 1) - 0.5f, (i >> 1 & 1) - 0.5f, (i >> 2) - 0.5f);
+            m.Vertex(p, p);
         }
+        // each face by its corners, around it: −x, +x, −y, +y, −z, +z
+        int[][] faces = [[0, 2, 6, 4], [1, 3, 7, 5], [0, 1, 5, 4], [2, 3, 7, 6], [0, 1, 3, 2], [4, 5, 7, 6]];
+        foreach (var f in faces) m.Quad(f[0], f[1], f[2], f[3]);
         return m;
     }
 

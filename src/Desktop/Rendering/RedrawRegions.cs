@@ -100,6 +100,32 @@ public sealed class RedrawRegions
         if (area > WholeShare * width * height) { whole = true; regions.Clear(); }
     }
 
+    /// <summary>Boxes that many and fewer are merged as they are; more are gathered into cells of <see cref="Cell"/> pixels first.</summary>
+    public const int GatherAbove = 64, Cell = 64;
+
+    /// <summary>
+    /// The union of the boxes whose middles lie in each cell of <see cref="Cell"/> × <see cref="Cell"/>
+    /// pixels, with the pixels they gather (their areas, no more than the union's): at most one box
+    /// a cell, each covering what its boxes did, in time that follows the boxes' count.
+    /// </summary>
+    static void Gather(List<ScreenBox> boxes, List<ScreenBox> into, List<long> filled)
+    {
+        int across = 1, down = 1;
+        foreach (var b in boxes) { across = Math.Max(across, Middle(b.X0, b.X1) + 1); down = Math.Max(down, Middle(b.Y0, b.Y1) + 1); }
+        var at = new int[across * down];
+        foreach (var b in boxes)
+        {
+            int cell = Middle(b.Y0, b.Y1) * across + Middle(b.X0, b.X1);
+            int i = at[cell] - 1;
+            if (i < 0) { at[cell] = into.Count + 1; into.Add(b); filled.Add(b.Area); continue; }
+            into[i] = into[i].Union(b);
+            filled[i] = Math.Min(filled[i] + b.Area, into[i].Area);
+        }
+    }
+
+    /// <summary>The cell a box's middle lies in, along one axis (boxes lie on the screen, from 0).</summary>
+    static int Middle(int low, int high) => Math.Max(0, (low + high) / 2 / Cell);
+
     const int Tile = 8;
     bool[] tiles = [];
 
@@ -132,13 +158,16 @@ public sealed class RedrawRegions
     /// are more than <see cref="MaxRegions"/>, the two whose union wastes the least. Weighing the union
     /// against what it gathers, not against the two boxes, keeps a chain of small boxes from growing
     /// into one across the screen. Regions left overlapping are drawn twice where they meet, the
-    /// same picture either way.
+    /// same picture either way. More than <see cref="GatherAbove"/> boxes (a crowd on the move, each
+    /// of its parts a box) are first gathered by <see cref="Gather"/>, since every pass weighs each
+    /// pair.
     /// </summary>
     public static void Merge(List<ScreenBox> boxes, List<ScreenBox> into)
     {
         into.Clear();
-        var filled = new List<long>(boxes.Count);
-        foreach (var b in boxes) { into.Add(b); filled.Add(b.Area); }
+        var filled = new List<long>(Math.Min(boxes.Count, GatherAbove));
+        if (boxes.Count > GatherAbove) Gather(boxes, into, filled);
+        else foreach (var b in boxes) { into.Add(b); filled.Add(b.Area); }
         long Waste(int i, int j) => into[i].Union(into[j]).Area - filled[i] - filled[j];
         void Join(int i, int j)
         {

@@ -47,7 +47,9 @@ sealed unsafe class SceneRenderer : IDisposable
             // the library's matrices are column-major: each column is where a unit axis goes
             float widest = MathF.Max(new Vector3(draw.M11, draw.M21, draw.M31).LengthSquared(),
                 MathF.Max(new Vector3(draw.M12, draw.M22, draw.M32).LengthSquared(), new Vector3(draw.M13, draw.M23, draw.M33).LengthSquared()));
-            var surface = widest <= LitShader.FogAtCornersWidest * LitShader.FogAtCornersWidest ? LitSurface.SmallSolid : LitSurface.Solid;
+            bool small = widest <= LitShader.FogAtCornersWidest * LitShader.FogAtCornersWidest;
+            // a box's faces share its corners: the program finds each face's normal itself
+            var surface = part == PrimitiveMeshes.Part.Box ? (small ? LitSurface.FlatSmallSolid : LitSurface.FlatSolid) : small ? LitSurface.SmallSolid : LitSurface.Solid;
             return new Cut(part, PrimitiveMeshes.Level(part, draw, pixelsPerUnit), surface);
         }
     }
@@ -435,6 +437,7 @@ sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         primitives.Dispose();
+        sprites.Dispose();
         cellGrids.Dispose();
         terrains.Dispose();
         kept.Dispose();

@@ -9,8 +9,10 @@ namespace Outpost.Desktop.Rendering;
 /// quads and discs become few draw calls. Each corner is fogged by where it
 /// is, so a bar or ring over something in fog goes dark with it.
 /// </summary>
-sealed class SpriteDrawer(TextureCache textures)
+sealed class SpriteDrawer(TextureCache textures) : IDisposable
 {
+    readonly SoftDiscs discs = new();
+
     /// <summary>This frame's fog of war.</summary>
     public Fog fog;
 
@@ -35,7 +37,7 @@ sealed class SpriteDrawer(TextureCache textures)
         {
             case Sprite.Kind.Disc: DrawRound(s, world, color, 0f); break;
             case Sprite.Kind.Ring: DrawRound(s, world, color, 1f - s.sprite.thickness); break;
-            case Sprite.Kind.Shadow: DrawSoftRound(s, world, color, 1f - s.sprite.thickness); break;
+            case Sprite.Kind.Shadow: DrawQuad(s, world, color, discs.Get(1f - s.sprite.thickness)); break;
             case Sprite.Kind.ShadowBox: DrawSoftBox(s, world, color, s.sprite.thickness); break;
             case Sprite.Kind.Image:
                 var texture = textures.Get(s.sprite);
@@ -52,7 +54,8 @@ sealed class SpriteDrawer(TextureCache textures)
     void DrawQuad(SpriteRenderer s, Matrix4x4 world, Raylib_cs.Color color, uint texture)
     {
         Rlgl.CheckRenderBatchLimit(4);
-        if (texture != 0) Rlgl.SetTexture(texture);
+        // the batch keeps the last texture set for quads that follow: a plain one names the white picture
+        Rlgl.SetTexture(texture != 0 ? texture : Rlgl.GetTextureIdDefault());
         Rlgl.Begin(Quads);
         // pictures are stored top row first
         Vertex(Corner(s, world, 0, 1), 0, 0, color);
@@ -60,7 +63,6 @@ sealed class SpriteDrawer(TextureCache textures)
         Vertex(Corner(s, world, 1, 0), 1, 1, color);
         Vertex(Corner(s, world, 1, 1), 1, 0, color);
         Rlgl.End();
-        if (texture != 0) Rlgl.SetTexture(0);
     }
 
     /// <summary>A disc, or a ring whose hole is <paramref name="inner"/> of the radius.</summary>
@@ -88,31 +90,6 @@ sealed class SpriteDrawer(TextureCache textures)
                 Vertex(hole[i]); Vertex(outer[i]); Vertex(outer[j]);
                 Vertex(hole[i]); Vertex(outer[j]); Vertex(hole[j]);
             }
-        }
-        Rlgl.End();
-    }
-
-    const int SoftSegments = 16;
-
-    /// <summary>A disc solid out to <paramref name="solid"/> of its radius, fading to clear at the rim.</summary>
-    void DrawSoftRound(SpriteRenderer s, Matrix4x4 world, Raylib_cs.Color color, float solid)
-    {
-        var clear = new Raylib_cs.Color(color.R, color.G, color.B, (byte)0);
-        var centre = Point(Corner(s, world, 0.5f, 0.5f), color);
-        for (int i = 0; i < SoftSegments; i++)
-        {
-            float a = i * MathF.Tau / SoftSegments;
-            outer[i] = Point(Round(s, world, a, 1), clear);
-            hole[i] = Point(Round(s, world, a, solid), color);
-        }
-        Rlgl.CheckRenderBatchLimit(SoftSegments * 9);
-        Rlgl.Begin(Triangles);
-        for (int i = 0; i < SoftSegments; i++)
-        {
-            int j = (i + 1) % SoftSegments;
-            Vertex(centre); Vertex(hole[i]); Vertex(hole[j]);
-            Vertex(hole[i]); Vertex(outer[i]); Vertex(outer[j]);
-            Vertex(hole[i]); Vertex(outer[j]); Vertex(hole[j]);
         }
         Rlgl.End();
     }
@@ -163,4 +140,6 @@ sealed class SpriteDrawer(TextureCache textures)
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
+
+    public void Dispose() => discs.Dispose();
 }
