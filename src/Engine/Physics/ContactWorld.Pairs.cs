@@ -131,8 +131,17 @@ internal sealed partial class ContactWorld
         bool circles = a.form.kind == ShapeKind.Circle && b.form.kind == ShapeKind.Circle;
         contacts[contactCount] = new Contact
         {
-            a = a.body, b = b.body, normal = normal, invA = invA, invB = invB, mass = 1f / (invA + invB), impulse = kept,
-            circles = circles, offsetA = a.form.center - pa, offsetB = b.form.center - pb, reach = a.form.radius + b.form.radius,
+            a = a.body,
+            b = b.body,
+            normal = normal,
+            invA = invA,
+            invB = invB,
+            mass = 1f / (invA + invB),
+            impulse = kept,
+            circles = circles,
+            offsetA = a.form.center - pa,
+            offsetB = b.form.center - pb,
+            reach = a.form.radius + b.form.radius,
             bias = separation - Vector2.Dot(pb - pa, normal),
         };
         keys[contactCount++] = key;

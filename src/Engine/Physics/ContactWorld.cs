@@ -33,6 +33,8 @@ internal sealed partial class ContactWorld
     const float MaxTravel = 2f;
 
     public Vector2[] position = new Vector2[16], velocity = new Vector2[16];
+    Vector2[] startPosition = new Vector2[16];
+    uint[] layerIgnores = new uint[32];
     public float[] inverseMass = new float[16];
     public bool[] moves = new bool[16], forget = new bool[16];
     public Rigidbody2D[] owner = new Rigidbody2D[16];
@@ -124,6 +126,7 @@ internal sealed partial class ContactWorld
     /// <summary>One step: the touching pairs at the bodies' places, then the velocity passes, the move and the position passes.</summary>
     public void Step(float dt, int velocityPasses, int positionPasses, uint[] ignored)
     {
+        layerIgnores = ignored;
         movingGrid.Build(movingMin, movingMax, movingCount, 1f);
         FindContacts(ignored);
         Solve(dt, velocityPasses, positionPasses);
@@ -157,6 +160,8 @@ internal sealed partial class ContactWorld
         for (int i = 0; i < c.Length; i++) impulses[i] = c[i].impulse;
 
         var p = position;
+        Grow(ref startPosition, bodyCount);
+        Array.Copy(p, startPosition, bodyCount);
         for (int s = 0; s < bodyCount; s++)
         {
             if (!moves[s]) continue;
@@ -180,7 +185,14 @@ internal sealed partial class ContactWorld
                 var pb = p[k.b];
                 Vector2 n;
                 float separation;
-                if (k.circles) separation = ShapeForm.Circles(pa + k.offsetA, 0, pb + k.offsetB, k.reach, out n);
+                if (k.circles)
+                {
+                    // circles on one centre give no way out: they are left to the spreading of heaps
+                    var d = pb + k.offsetB - pa - k.offsetA;
+                    float length = d.Length();
+                    n = length > 1e-6f ? d / length : Vector2.Zero;
+                    separation = length - k.reach;
+                }
                 else
                 {
                     n = k.normal;
@@ -194,5 +206,6 @@ internal sealed partial class ContactWorld
             }
             if (deepest >= -3f * Slop) break;
         }
+        StopAtStill(dt);
     }
 }

@@ -238,8 +238,13 @@ public static partial class Physics2D
             var owner = c.owner;
             world.AddMoving(new Proxy
             {
-                form = c.form.Moved(owner.bodyPosition), body = owner.slot, id = c.order, layer = c.built.layer,
-                sensor = c.built.trigger, dynamic = owner.bodyType == RigidbodyType2D.Dynamic, collider = c,
+                form = c.form.Moved(owner.bodyPosition),
+                body = owner.slot,
+                id = c.order,
+                layer = c.built.layer,
+                sensor = c.built.trigger,
+                dynamic = owner.bodyType == RigidbodyType2D.Dynamic,
+                collider = c,
             });
         }
         world.Step(dt, VelocityPasses, PositionPasses, ignoredLayers);
