@@ -175,37 +175,92 @@ internal sealed partial class ContactWorld
             p[s] += travel;
         }
 
-        // push out what still overlaps, a share of it a pass, until nothing is deeper than the slop allows
-        for (int pass = 0; pass < positionPasses; pass++)
+        // push out what still overlaps, a share of it a pass, until nothing in a group of bodies
+        // touching one another is deeper than the slop allows: a settled group is left as it is
+        GroupTouching();
+        for (int g = 0; g < groupCount; g++)
         {
-            float deepest = 0;
-            foreach (ref var k in c)
-            {
-                var pa = p[k.a];
-                var pb = p[k.b];
-                Vector2 n;
-                float separation;
-                if (k.circles)
-                {
-                    // circles on one centre give no way out: they are left to the spreading of heaps
-                    var d = pb + k.offsetB - pa - k.offsetA;
-                    float length = d.Length();
-                    n = length > 1e-6f ? d / length : Vector2.Zero;
-                    separation = length - k.reach;
-                }
-                else
-                {
-                    n = k.normal;
-                    separation = Vector2.Dot(pb - pa, n) + k.bias;
-                }
-                deepest = MathF.Min(deepest, separation);
-                float fix = Math.Clamp(Correction * (separation + Slop), -MaxCorrection, 0f);
-                var push = -fix * k.mass * n;
-                p[k.a] = pa - k.invA * push;
-                p[k.b] = pb + k.invB * push;
-            }
-            if (deepest >= -3f * Slop) break;
+            var members = groupContacts.AsSpan(groupStart[g], groupStart[g + 1] - groupStart[g]);
+            for (int pass = 0; pass < positionPasses; pass++)
+                if (PushOut(c, members, p) >= -3f * Slop) break;
         }
         StopAtStill(dt);
+    }
+
+    /// <summary>One position pass over a group's contacts; returns the deepest separation it met.</summary>
+    static float PushOut(Span<Contact> c, ReadOnlySpan<int> members, Vector2[] p)
+    {
+        float deepest = 0;
+        foreach (int i in members)
+        {
+            ref var k = ref c[i];
+            var pa = p[k.a];
+            var pb = p[k.b];
+            Vector2 n;
+            float separation;
+            if (k.circles)
+            {
+                // circles on one centre give no way out: they are left to the spreading of heaps
+                var d = pb + k.offsetB - pa - k.offsetA;
+                float length = d.Length();
+                n = length > 1e-6f ? d / length : Vector2.Zero;
+                separation = length - k.reach;
+            }
+            else
+            {
+                n = k.normal;
+                separation = Vector2.Dot(pb - pa, n) + k.bias;
+            }
+            deepest = MathF.Min(deepest, separation);
+            float fix = Math.Clamp(Correction * (separation + Slop), -MaxCorrection, 0f);
+            var push = -fix * k.mass * n;
+            p[k.a] = pa - k.invA * push;
+            p[k.b] = pb + k.invB * push;
+        }
+        return deepest;
+    }
+
+    // bodies joined by contacts (still ones join nothing), and each group's contacts in pair order
+    int[] parent = new int[16], groupOf = new int[16], groupStart = new int[16], groupContacts = new int[16];
+    int groupCount;
+
+    void GroupTouching()
+    {
+        Grow(ref parent, bodyCount);
+        for (int s = 0; s < bodyCount; s++) parent[s] = s;
+        var c = contacts;
+        for (int i = 0; i < contactCount; i++)
+        {
+            ref var k = ref c[i];
+            if (moves[k.a] && moves[k.b])
+            {
+                int ra = Root(k.a), rb = Root(k.b);
+                if (ra != rb) parent[Math.Max(ra, rb)] = Math.Min(ra, rb);
+            }
+        }
+        // groups numbered in the order of their first body
+        Grow(ref groupOf, bodyCount);
+        groupCount = 0;
+        for (int s = 0; s < bodyCount; s++) groupOf[s] = Root(s) == s ? groupCount++ : -1;
+        Grow(ref groupStart, groupCount + 1);
+        Array.Clear(groupStart, 0, groupCount + 1);
+        Grow(ref groupContacts, contactCount);
+        for (int i = 0; i < contactCount; i++) groupStart[GroupOf(i) + 1]++;
+        for (int g = 0; g < groupCount; g++) groupStart[g + 1] += groupStart[g];
+        for (int i = 0; i < contactCount; i++) groupContacts[groupStart[GroupOf(i)]++] = i;
+        for (int g = groupCount; g > 0; g--) groupStart[g] = groupStart[g - 1];
+        groupStart[0] = 0;
+    }
+
+    int GroupOf(int contact)
+    {
+        ref var k = ref contacts[contact];
+        return groupOf[Root(moves[k.a] ? k.a : k.b)];
+    }
+
+    int Root(int s)
+    {
+        while (parent[s] != s) s = parent[s] = parent[parent[s]];
+        return s;
     }
 }
