@@ -18,7 +18,7 @@ public static partial class Physics2D
     // the still shapes are filed again only after one of them came, went or moved
     static bool stillChanged;
     static int nextOrder, bodiesVersion;
-    const float Tolerance = 1e-5f;
+    const float Tolerance = 1e-5f, RestSpeed = 1e-9f;
     // crowds of light and heavy units against buildings need this many solver passes
     const int VelocityPasses = 12, PositionPasses = 8;
 
@@ -208,7 +208,13 @@ public static partial class Physics2D
                 rb.bodyVelocity = rb.velocityBeforeMove;
                 rb.moveTarget = null;
             }
-            if (rb.bodyType == RigidbodyType2D.Dynamic && rb.drag > 0) rb.bodyVelocity *= 1f / (1f + dt * rb.drag);
+            if (rb.bodyType == RigidbodyType2D.Dynamic && rb.drag > 0)
+            {
+                rb.bodyVelocity *= 1f / (1f + dt * rb.drag);
+                // a body that has come to rest stops outright: speeds dragged on towards nothing would
+                // end as the tiny floats that the processor works out a hundred times slower
+                if (rb.bodyVelocity.LengthSquared() < RestSpeed * RestSpeed) rb.bodyVelocity = Vector2.Zero;
+            }
             if (rb.bodyType == RigidbodyType2D.Static) continue;
             var p = rb.bodyPosition;
             var np = rb.node.position;
