@@ -94,6 +94,23 @@ public sealed class Physics2DSolverTests : EngineTest
         Assert.True(runner.position.X < -0.9f, $"the runner passed the post: {runner.position}");
     }
 
+    /// <summary>A shoved body slows under its drag and then stops outright, not creeping on at ever tinier speeds.</summary>
+    [Fact]
+    public void AShovedBodyComesToAStandstill()
+    {
+        var shoved = Body("shoved", Vector2.Zero);
+        var rb = shoved.GetComponent<Rigidbody2D>();
+        host.Frame();
+        rb.velocity = new Vector2(3, -2);
+        host.Frames(10);
+        Assert.NotEqual(Vector2.Zero, rb.velocity);
+        host.Frames(190);
+        Assert.Equal(Vector2.Zero, rb.velocity);
+        var x = shoved.position;
+        host.Frames(5);
+        Assert.Equal(x, shoved.position);
+    }
+
     /// <summary>Bodies spread over a huge span (the grid's cells grow) still meet their neighbours.</summary>
     [Fact]
     public void BodiesFarApartStillMeetTheirNeighbours()
