@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Outpost.Engine;
@@ -43,6 +44,7 @@ internal sealed partial class ContactWorld
 
     static long Key(int a, int b) => ((long)a << 32) | (uint)b;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void FindContacts(uint[] ignored)
     {
         (keys, previousKeys) = (previousKeys, keys);
@@ -106,6 +108,7 @@ internal sealed partial class ContactWorld
         candidates[at] = (id, index, isStill);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Narrow(ref Proxy a, ref Proxy b, ref int pc, ref int ps)
     {
         float separation = ShapeForm.Separation(a.form, b.form, out var normal);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Outpost.Engine;
@@ -13,6 +14,7 @@ internal sealed partial class ContactWorld
     /// or squeezed in by a crowd behind it) is put back where it met it, and slides along it for the
     /// rest of the step at what is left of its velocity once the part into the scenery is taken away.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void StopAtStill(float dt)
     {
         var p = position;

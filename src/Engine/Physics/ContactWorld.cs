@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Outpost.Engine;
@@ -31,6 +32,7 @@ internal sealed partial class ContactWorld
     const float Slop = 0.005f, Correction = 0.2f, MaxCorrection = 0.2f;
     // the most a body may move in one step
     const float MaxTravel = 2f;
+    const float LeastImpulse = 1e-30f;
 
     public Vector2[] position = new Vector2[16], velocity = new Vector2[16];
     Vector2[] startPosition = new Vector2[16];
@@ -132,6 +134,7 @@ internal sealed partial class ContactWorld
         Solve(dt, velocityPasses, positionPasses);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Solve(float dt, int velocityPasses, int positionPasses)
     {
         var c = contacts.AsSpan(0, contactCount);
@@ -157,7 +160,8 @@ internal sealed partial class ContactWorld
                 v[k.b] = vb + k.invB * push;
             }
         }
-        for (int i = 0; i < c.Length; i++) impulses[i] = c[i].impulse;
+        // a push that has died away is dropped before it is carried on as one of the slow tiny floats
+        for (int i = 0; i < c.Length; i++) impulses[i] = c[i].impulse > LeastImpulse ? c[i].impulse : 0f;
 
         var p = position;
         Grow(ref startPosition, bodyCount);
@@ -188,6 +192,7 @@ internal sealed partial class ContactWorld
     }
 
     /// <summary>One position pass over a group's contacts; returns the deepest separation it met.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static float PushOut(Span<Contact> c, ReadOnlySpan<int> members, Vector2[] p)
     {
         float deepest = 0;
@@ -224,6 +229,7 @@ internal sealed partial class ContactWorld
     int[] parent = new int[16], groupOf = new int[16], groupStart = new int[16], groupContacts = new int[16];
     int groupCount;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void GroupTouching()
     {
         Grow(ref parent, bodyCount);

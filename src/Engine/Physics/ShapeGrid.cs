@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Outpost.Engine;
@@ -19,6 +20,7 @@ internal sealed class ShapeGrid
     public int Count { get; private set; }
 
     /// <summary>Files <paramref name="count"/> shapes by their boxes, in cells no smaller than <paramref name="leastCell"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Build(Vector2[] min, Vector2[] max, int count, float leastCell)
     {
         Count = count;
