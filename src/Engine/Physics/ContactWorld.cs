@@ -56,6 +56,7 @@ internal sealed partial class ContactWorld
     public void Clear()
     {
         bodyCount = 1; movingCount = stillCount = contactCount = touchCount = previousCount = sensedCount = previousSensedCount = 0;
+        entries.Clear();
         Array.Clear(owner);
         Array.Clear(moving);
         Array.Clear(still);
