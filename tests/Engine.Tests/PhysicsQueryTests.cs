@@ -92,6 +92,7 @@ public sealed class PhysicsQueryTests : EngineTest
             var b = Box("box", RandomPoint(spread), new Vector3(Rng.Range(0.1f, 3f), Rng.Range(0.1f, 3f), Rng.Range(0.1f, 2f)), Rng.Range(0, 4),
                 Rng.value < 0.3f ? Rotation.Euler(0, 0, Rng.Range(0f, 360f)) : null);
             if (Rng.value < 0.4f) b.node.SetParent(parents[Rng.Range(0, parents.Count)], Rng.value < 0.5f);
+            b.queryGroup = Rng.Range(0, 3);
             return b;
         }
         for (int i = 0; i < count; i++) boxes.Add(NewBox());
@@ -99,6 +100,7 @@ public sealed class PhysicsQueryTests : EngineTest
         Box("ground", Vector3.Zero, new Vector3(1000, 1000, 1), 0);
         var grid = new List<Collider>();
         var scan = new List<Collider>();
+        var unordered = new List<BoxCollider>();
         for (int round = 0; round < 40; round++)
         {
             for (int q = 0; q < 25; q++)
@@ -110,6 +112,10 @@ public sealed class PhysicsQueryTests : EngineTest
                 Physics.OverlapSphereScan(centre, radius, scan, mask);
                 Assert.Equal(scan, grid);
                 Assert.Equal(FreshOverlap(centre, radius, mask), scan);
+                // leaving a group out gives the rest, whichever way the query went
+                int leaveOut = Rng.Range(0, 3);
+                Physics.OverlapSphereUnordered(centre, radius, unordered, mask, leaveOut);
+                Assert.Equal(scan.Where(c => leaveOut == 0 || ((BoxCollider)c).queryGroup != leaveOut), unordered.OrderBy(c => c.madeOrder));
             }
             // what a box keeps of its place in the world is what its node's matrix gives now
             foreach (var c in Physics.Colliders)
@@ -123,7 +129,8 @@ public sealed class PhysicsQueryTests : EngineTest
                 else if (roll < 0.40f) b.size = new Vector3(Rng.Range(0.1f, 4f), Rng.Range(0.1f, 4f), 1);
                 else if (roll < 0.42f) b.enabled = !b.enabled;
                 else if (roll < 0.44f) b.node.SetActive(!b.node.ActiveSelf);
-                else if (roll < 0.46f) b.node.SetParent(Rng.value < 0.5f ? null : parents[Rng.Range(0, parents.Count)], Rng.value < 0.5f);
+                else if (roll < 0.48f) b.queryGroup = Rng.Range(0, 3);
+                else if (roll < 0.50f) b.node.SetParent(Rng.value < 0.5f ? null : parents[Rng.Range(0, parents.Count)], Rng.value < 0.5f);
             }
             foreach (var p in parents)
             {

@@ -16,13 +16,14 @@ sealed class ColliderGrid
     const float CellSize = 2f;
     const int Side = 64, Mask = Side - 1;
 
-    readonly List<BoxCollider>[] buckets = new List<BoxCollider>[Side * Side];
+    // each entry carries its box's group, so that a query leaving a group out never touches its boxes
+    readonly List<Entry>[] buckets = new List<Entry>[Side * Side];
     readonly List<BoxCollider> wide = new();
     int stamp;
 
     public ColliderGrid()
     {
-        for (int i = 0; i < buckets.Length; i++) buckets[i] = new List<BoxCollider>(4);
+        for (int i = 0; i < buckets.Length; i++) buckets[i] = new List<Entry>(4);
     }
 
     public void Clear()
@@ -59,7 +60,7 @@ sealed class ColliderGrid
         Cover(c.bounds, out c.cellX0, out c.cellY0, out c.cellX1, out c.cellY1, out c.wide);
         if (c.wide) { wide.Add(c); return; }
         for (int x = c.cellX0; x <= c.cellX1; x++)
-            for (int y = c.cellY0; y <= c.cellY1; y++) buckets[Bucket(x, y)].Add(c);
+            for (int y = c.cellY0; y <= c.cellY1; y++) buckets[Bucket(x, y)].Add(new Entry(c, c.queryGroup));
     }
 
     void Unfile(BoxCollider c)
@@ -67,6 +68,19 @@ sealed class ColliderGrid
         if (c.wide) { SwapRemove(wide, c); return; }
         for (int x = c.cellX0; x <= c.cellX1; x++)
             for (int y = c.cellY0; y <= c.cellY1; y++) SwapRemove(buckets[Bucket(x, y)], c);
+    }
+
+    readonly record struct Entry(BoxCollider box, int group);
+
+    static void SwapRemove(List<Entry> list, BoxCollider c)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i].box != c) continue;
+            list[i] = list[^1];
+            list.RemoveAt(list.Count - 1);
+            return;
+        }
     }
 
     static void SwapRemove(List<BoxCollider> list, BoxCollider c)
@@ -100,7 +114,7 @@ sealed class ColliderGrid
     /// <paramref name="center"/> of <paramref name="radius"/> reaches, and the wide ones; false (and
     /// nothing added) when the circle is too large for the table, for the caller to look at every box.
     /// </summary>
-    public bool Near(Vector3 center, float radius, List<BoxCollider> found)
+    public bool Near(Vector3 center, float radius, List<BoxCollider> found, int leaveOut = 0)
     {
         // the exact test and the bounds round a turned box differently in the last bits: a little extra keeps both sides of that in
         float margin = 1e-3f + 1e-5f * (MathF.Abs(center.X) + MathF.Abs(center.Y) + radius);
@@ -113,13 +127,14 @@ sealed class ColliderGrid
                 var bucket = buckets[Bucket(x, y)];
                 for (int i = 0; i < bucket.Count; i++)
                 {
-                    var c = bucket[i];
-                    if (c.seen == s) continue;
+                    var (c, group) = bucket[i];
+                    if ((leaveOut != 0 && group == leaveOut) || c.seen == s) continue;
                     c.seen = s;
                     found.Add(c);
                 }
             }
-        found.AddRange(wide);
+        foreach (var c in wide)
+            if (leaveOut == 0 || c.queryGroup != leaveOut) found.Add(c);
         return true;
     }
 }

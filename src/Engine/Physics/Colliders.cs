@@ -31,6 +31,24 @@ public sealed class BoxCollider : Collider
         Physics.Reshaped(this);
     }
 
+    int groupValue;
+
+    /// <summary>
+    /// A number the owner files the box under (0: none): a sphere query may leave out one group's
+    /// boxes in one go, without looking at them (the game files an entity's box under its side).
+    /// </summary>
+    public int queryGroup
+    {
+        get => groupValue;
+        set
+        {
+            if (value == groupValue) return;
+            Physics.Regroup(this, value);
+        }
+    }
+
+    internal void SetGroup(int value) => groupValue = value;
+
     // where the index of the queries has it filed (see ColliderGrid)
     internal bool filed, wide;
     internal int cellX0, cellY0, cellX1, cellY1, seen;

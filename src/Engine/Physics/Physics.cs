@@ -27,6 +27,15 @@ public static partial class Physics
     /// <summary>A box of a new size or centre covers other cells.</summary>
     internal static void Reshaped(BoxCollider c) => grid.Refresh(c);
 
+    /// <summary>A box filed under another group: its entries in the cells carry the group.</summary>
+    internal static void Regroup(BoxCollider c, int group)
+    {
+        bool filed = c.filed;
+        if (filed) grid.Remove(c);
+        c.SetGroup(group);
+        if (filed) grid.Add(c);
+    }
+
     /// <summary>The live colliders in the order they were made (the order queries report ties in).</summary>
     public static IReadOnlyList<BoxCollider> Colliders => colliders;
 

@@ -90,20 +90,25 @@ public static partial class Physics
     /// particular order and without allocating, for a caller after one best box that settles ties
     /// by <see cref="BoxCollider.madeOrder"/> itself; returns the count.
     /// </summary>
-    public static int OverlapSphereUnordered(Vector3 center, float radius, List<BoxCollider> results, int layerMask = AllLayers)
+    public static int OverlapSphereUnordered(Vector3 center, float radius, List<BoxCollider> results, int layerMask = AllLayers) =>
+        OverlapSphereUnordered(center, radius, results, layerMask, 0);
+
+    /// <summary>The same, leaving out the boxes filed under <paramref name="leaveOut"/> (<see cref="BoxCollider.queryGroup"/>; 0 leaves out none).</summary>
+    public static int OverlapSphereUnordered(Vector3 center, float radius, List<BoxCollider> results, int layerMask, int leaveOut)
     {
         results.Clear();
         CatchUp();
         near.Clear();
-        AddTouching(grid.Near(center, radius, near) ? near : colliders, center, radius, layerMask, results);
+        if (grid.Near(center, radius, near, leaveOut)) AddTouching(near, center, radius, layerMask, results, 0);
+        else AddTouching(colliders, center, radius, layerMask, results, leaveOut);
         near.Clear();
         return results.Count;
     }
 
-    static void AddTouching(List<BoxCollider> boxes, Vector3 center, float radius, int layerMask, List<BoxCollider> results)
+    static void AddTouching(List<BoxCollider> boxes, Vector3 center, float radius, int layerMask, List<BoxCollider> results, int leaveOut = 0)
     {
         foreach (var c in boxes)
-            if (Queryable(c, layerMask) && SphereTouchesBox(center, radius, c)) results.Add(c);
+            if ((leaveOut == 0 || c.queryGroup != leaveOut) && Queryable(c, layerMask) && SphereTouchesBox(center, radius, c)) results.Add(c);
     }
 
     /// <summary>

@@ -14,6 +14,9 @@ public static class TargetSearch
     // reused: a search allocates nothing beyond what the query itself needs
     static readonly List<BoxCollider> hits = new(64);
 
+    /// <summary>The query group an entity's box is filed under: its side's number, one up (0, none, for no side).</summary>
+    public static int Group(Contender contender) => contender == null ? 0 : contender.ID + 1;
+
     /// <summary>The edge-to-edge distance: centres apart minus both body radii.</summary>
     public static float Distance(Data a, Data b) =>
         Vector2.Distance(Extension.ToVector2(a.Position()), Extension.ToVector2(b.Position())) - a.statistic.extent - b.statistic.extent;
@@ -38,7 +41,8 @@ public static class TargetSearch
         var p = data.Position();
         // the hits come unsorted: the choice settles its ties by the order the colliders were made,
         // which gives what a pass over them in that order gives
-        Physics.OverlapSphereUnordered(new Vector3(p.X, p.Y, 0f), attack.sensorRadius, hits, attack.layer);
+        // the searcher's own side is skipped whatever it holds: its boxes are left out of the query itself
+        Physics.OverlapSphereUnordered(new Vector3(p.X, p.Y, 0f), attack.sensorRadius, hits, attack.layer, Group(data.contender));
         var choice = new Choice(data, attack);
         bool settled = true;
         for (int i = 0; i < hits.Count; i++) settled &= choice.Weigh(hits[i]);

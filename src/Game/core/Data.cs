@@ -68,6 +68,8 @@ public partial class Data : Behaviour
     public void Begin(Contender contender, Statistic statistic)
     {
         this.contender = contender;
+        // the target search leaves a side's own boxes out of its query without looking at them
+        if (collider.Alive()) collider.queryGroup = TargetSearch.Group(contender);
         StatisticAssign(statistic);
         health = statistic.health.Copy();
         Creation.HealthBarSpriteNew(this, energy);
