@@ -1,7 +1,3 @@
-using System.Numerics;
-using nkast.Aether.Physics2D.Collision.Shapes;
-using nkast.Aether.Physics2D.Common;
-using nkast.Aether.Physics2D.Dynamics;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Outpost.Engine;
@@ -20,23 +16,32 @@ public abstract class Collider2D : Component
     public bool isTrigger;
     public Vector2 offset;
 
-    internal Fixture fixture;
-    /// <summary>The still body of a shape without a rigid body of its own.</summary>
-    internal Body staticBody;
+    /// <summary>In the world now: on its owner's body, or still.</summary>
+    internal bool present;
+    /// <summary>Part of the scenery: no body carries it, its form stands on the map.</summary>
+    internal bool still;
+    /// <summary>About the owner's body (or the node, for a still shape), unturned.</summary>
+    internal ShapeForm form;
+    /// <summary>A still shape's form as it stands on the map.</summary>
+    internal ShapeForm placed;
+    /// <summary>Where a still shape's node stood, and its turn, when its form was placed.</summary>
+    internal Vector2 placedAt;
+    internal float placedAngle;
     internal Rigidbody2D owner;
     internal int ownerVersion = -1;
     internal ShapeKey built;
     internal int order;
 
     /// <summary>The rigid body this shape moves with, or null for a still shape.</summary>
-    public Rigidbody2D attachedRigidbody => fixture != null ? owner : null;
+    public Rigidbody2D attachedRigidbody => present ? owner : null;
 
-    internal abstract Shape MakeShape(Vector2 center, Vector2 scale, float angle);
+    /// <summary>The form about <paramref name="center"/> (from the body, or from the node for a still shape), at the node's scale.</summary>
+    internal abstract ShapeForm MakeForm(Vector2 center, Vector2 scale);
     internal abstract Vector2 Dimensions { get; }
 
     protected internal override void OnCopied(Component source)
     {
-        fixture = null; staticBody = null; owner = null; ownerVersion = -1; built = default;
+        present = false; still = false; owner = null; ownerVersion = -1; built = default;
     }
 
     internal override void Attached() { if (!node.isTemplate) Physics2D.Register(this); }
@@ -44,7 +49,7 @@ public abstract class Collider2D : Component
 }
 
 /// <summary>What a built shape was made from; a change in any of it rebuilds the shape.</summary>
-internal readonly record struct ShapeKey(Rigidbody2D owner, Vector2 dimensions, Vector2 center, Vector2 scale, float angle, bool trigger, int layer, bool present);
+internal readonly record struct ShapeKey(Rigidbody2D owner, Vector2 dimensions, Vector2 center, Vector2 scale, bool trigger, int layer, bool present);
 
 /// <summary>A circle of the given radius around the node (scaled by the node's larger x–y scale).</summary>
 public sealed class CircleCollider2D : Collider2D
@@ -53,8 +58,8 @@ public sealed class CircleCollider2D : Collider2D
 
     internal override Vector2 Dimensions => new(radius, 0);
 
-    internal override Shape MakeShape(Vector2 center, Vector2 scale, float angle) =>
-        new CircleShape(radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y)), 1f) { Position = new(center.X, center.Y) };
+    internal override ShapeForm MakeForm(Vector2 center, Vector2 scale) =>
+        ShapeForm.Circle(center, radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y)));
 }
 
 /// <summary>A rectangle of the given size centred on the node (plus offset), turned and scaled with it.</summary>
@@ -64,9 +69,9 @@ public sealed class BoxCollider2D : Collider2D
 
     internal override Vector2 Dimensions => size;
 
-    internal override Shape MakeShape(Vector2 center, Vector2 scale, float angle)
+    internal override ShapeForm MakeForm(Vector2 center, Vector2 scale)
     {
         float hx = MathF.Max(1e-4f, MathF.Abs(size.X * scale.X) * 0.5f), hy = MathF.Max(1e-4f, MathF.Abs(size.Y * scale.Y) * 0.5f);
-        return new PolygonShape(PolygonTools.CreateRectangle(hx, hy, new(center.X, center.Y), angle), 1f);
+        return ShapeForm.Box(center, new Vector2(hx, hy), 0);
     }
 }

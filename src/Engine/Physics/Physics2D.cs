@@ -1,7 +1,3 @@
-using nkast.Aether.Physics2D.Collision;
-using nkast.Aether.Physics2D.Collision.Shapes;
-using nkast.Aether.Physics2D.Common;
-using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Outpost.Engine;
@@ -62,35 +58,32 @@ public static partial class Physics2D
     }
 
     /// <summary>Adds the matching shapes to <paramref name="results"/>, or returns the first when there is no list.</summary>
-    static Collider2D Query(Func<Collider2D, bool> test, int layerMask, List<Collider2D> results)
+    static Collider2D Query(Func<ShapeForm, bool> test, int layerMask, List<Collider2D> results)
     {
         Sync();
         foreach (var c in shapes)
         {
-            if (!Matches(c, layerMask) || !test(c)) continue;
+            if (!Matches(c, layerMask) || !test(OnMap(c))) continue;
             if (results == null) return c;
             results.Add(c);
         }
         return null;
     }
 
-    static Func<Collider2D, bool> CircleTest(Vector2 point, float radius)
+    /// <summary>A present shape's form where it stands now.</summary>
+    static ShapeForm OnMap(Collider2D c) => c.still ? c.placed : c.form.Moved(c.owner.bodyPosition);
+
+    // shapes that merely touch count as overlapping
+    const float TouchTolerance = 1.2e-6f;
+
+    static Func<ShapeForm, bool> CircleTest(Vector2 point, float radius)
     {
-        var probe = new CircleShape(radius, 1f);
-        var probeXf = new Transform(new AVector2(point.X, point.Y), 0f);
-        return c =>
-        {
-            c.fixture.Body.GetTransform(out var xf);
-            return Collision.TestOverlap(probe, 0, c.fixture.Shape, 0, ref probeXf, ref xf);
-        };
+        var probe = ShapeForm.Circle(point, radius);
+        return f => ShapeForm.Separation(probe, f, out _) < TouchTolerance;
     }
 
-    static Func<Collider2D, bool> PointTest(Vector2 point)
-    {
-        var p = new AVector2(point.X, point.Y);
-        return c => c.fixture.TestPoint(ref p);
-    }
+    static Func<ShapeForm, bool> PointTest(Vector2 point) => f => f.Contains(point);
 
     static bool Matches(Collider2D c, int layerMask) =>
-        c.fixture != null && (layerMask & (1 << c.node.layer)) != 0 && (queriesHitTriggers || !c.isTrigger);
+        c.present && (layerMask & (1 << c.node.layer)) != 0 && (queriesHitTriggers || !c.isTrigger);
 }

@@ -1,5 +1,3 @@
-using nkast.Aether.Physics2D.Dynamics;
-using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Outpost.Engine;
@@ -22,41 +20,49 @@ public static partial class Physics2D
     static void SeparateCoincident()
     {
         spots.Clear();
+        standingStill.Clear();
+        bool stillBodiesListed = false;
         foreach (var rb in bodies)
         {
-            var b = rb.body;
-            if (b == null || b.BodyType != BodyType.Dynamic || b.FixtureList.Count == 0) continue;
-            var p = b.Position;
+            if (!rb.inWorld || rb.bodyType != RigidbodyType2D.Dynamic || rb.shapeCount == 0) continue;
+            var p = rb.bodyPosition;
             var key = ((int)MathF.Round(p.X / SpotSize), (int)MathF.Round(p.Y / SpotSize));
             spots.TryGetValue(key, out int k);
             if (k == 0) { spots[key] = 1; continue; }
-            float spacing = MathF.Max(0.05f, b.FixtureList[0].Shape.Radius);
+            if (!stillBodiesListed)
+            {
+                ListStillBodies();
+                stillBodiesListed = true;
+            }
+            var first = rb.firstShape;
+            float spacing = MathF.Max(0.05f, first.form.radius);
             var at = p;
             for (int t = 0; t < SpreadTries; t++, k++)
             {
                 float r = spacing * MathF.Sqrt(k), a = SpreadAngle * k;
-                at = new AVector2(p.X + r * MathF.Cos(a), p.Y + r * MathF.Sin(a));
-                if (!InStill(at, b.FixtureList[0])) break;
+                at = new Vector2(p.X + r * MathF.Cos(a), p.Y + r * MathF.Sin(a));
+                if (!InStill(at, first.built.layer)) break;
             }
             spots[key] = k + 1;
-            Move(b, at, 0);
+            rb.bodyPosition = at;
         }
     }
 
-    static bool InStill(AVector2 point, Fixture of)
+    // the solid shapes of bodies set still: they stop a spreading heap like the scenery does
+    static readonly List<Collider2D> standingStill = new();
+
+    static void ListStillBodies()
     {
-        bool inside = false;
-        int layer = LayerOf(of.Tag);
-        var box = new nkast.Aether.Physics2D.Collision.AABB(point - new AVector2(1e-3f, 1e-3f), point + new AVector2(1e-3f, 1e-3f));
-        world.QueryAABB(f =>
-        {
-            if (f.Body.BodyType != BodyType.Static || f.IsSensor || !f.TestPoint(ref point)) return true;
-            int other = LayerOf(f.Tag);
-            if (other < 0 || GetIgnoreLayerCollision(layer, other)) return true;
-            inside = true;
-            return false;
-        }, ref box);
-        return inside;
+        foreach (var c in shapes)
+            if (c.present && !c.still && !c.isTrigger && c.owner.bodyType == RigidbodyType2D.Static) standingStill.Add(c);
+    }
+
+    static bool InStill(Vector2 point, int layer)
+    {
+        if (world.InStill(point, layer, ignoredLayers)) return true;
+        foreach (var c in standingStill)
+            if (!GetIgnoreLayerCollision(layer, c.built.layer) && OnMap(c).Contains(point)) return true;
+        return false;
     }
 
     static readonly Queue<Rigidbody2D> pressing = new();
@@ -73,9 +79,8 @@ public static partial class Physics2D
         bool pressed = false;
         foreach (var rb in bodies)
         {
-            var b = rb.body;
-            if (b == null || float.IsPositiveInfinity(rb.pushLimit) || b.BodyType != BodyType.Dynamic) continue;
-            var p = new Vector2(b.Position.X, b.Position.Y);
+            if (!rb.inWorld || float.IsPositiveInfinity(rb.pushLimit) || rb.bodyType != RigidbodyType2D.Dynamic) continue;
+            var p = rb.bodyPosition;
             if (rb.steered || rb.rest is not { } rest)
             {
                 rb.rest = rb.steered ? null : p;
@@ -97,15 +102,17 @@ public static partial class Physics2D
                 continue;
             }
             var heading = rb.pressHeading;
-            var fromPresser = p - new Vector2(rb.presser.body.Position.X, rb.presser.body.Position.Y);
+            var fromPresser = p - rb.presser.bodyPosition;
             float side = Cross(heading, fromPresser);
             var tangent = new Vector2(-dir.Y, dir.X);
             if (Cross(heading, tangent) * (side == 0 ? 1 : side) < 0) tangent = -tangent;
-            var held = rest + Vector2.Normalize(dir * limit + tangent * (off - limit)) * limit;
-            Move(b, new AVector2(held.X, held.Y), 0);
-            b.LinearVelocity = AVector2.Zero;
+            rb.bodyPosition = rest + Vector2.Normalize(dir * limit + tangent * (off - limit)) * limit;
+            rb.bodyVelocity = Vector2.Zero;
         }
     }
+
+    // each slot's touching bodies, laid out one slot after another
+    static int[] touchStart = new int[16], touching = new int[16];
 
     /// <summary>
     /// Marks the standing bodies that walkers press on this step: those a steered body touches, and
@@ -113,11 +120,12 @@ public static partial class Physics2D
     /// </summary>
     static void Press()
     {
+        ListTouching();
         pressing.Clear();
         foreach (var rb in bodies)
         {
             rb.presser = null;
-            if (rb.steered && rb.body != null)
+            if (rb.steered && rb.inWorld)
             {
                 rb.pressHeading = rb.steerVelocity;
                 pressing.Enqueue(rb);
@@ -126,10 +134,10 @@ public static partial class Physics2D
         while (pressing.Count > 0)
         {
             var rb = pressing.Dequeue();
-            for (var edge = rb.body.ContactList; edge != null; edge = edge.Next)
+            for (int t = touchStart[rb.slot]; t < touchStart[rb.slot + 1]; t++)
             {
-                if (!edge.Contact.IsTouching || !edge.Contact.Enabled || edge.Other.Tag is not Rigidbody2D other) continue;
-                if (other.steered || other.presser != null || float.IsPositiveInfinity(other.pushLimit) || other.body.BodyType != BodyType.Dynamic) continue;
+                var other = world.owner[touching[t]];
+                if (other.steered || other.presser != null || float.IsPositiveInfinity(other.pushLimit) || other.bodyType != RigidbodyType2D.Dynamic) continue;
                 other.presser = rb;
                 other.pressHeading = rb.pressHeading;
                 pressing.Enqueue(other);
@@ -137,25 +145,31 @@ public static partial class Physics2D
         }
     }
 
+    /// <summary>Turns the step's touching pairs into a list of touching bodies for each slot.</summary>
+    static void ListTouching()
+    {
+        int slots = world.bodyCount, pairs = world.touchCount;
+        var touches = world.touches;
+        ContactWorld.Grow(ref touchStart, slots + 1);
+        ContactWorld.Grow(ref touching, 2 * pairs);
+        Array.Clear(touchStart, 0, slots + 1);
+        for (int i = 0; i < pairs; i++) { touchStart[touches[i].a + 1]++; touchStart[touches[i].b + 1]++; }
+        for (int s = 0; s < slots; s++) touchStart[s + 1] += touchStart[s];
+        for (int i = 0; i < pairs; i++)
+        {
+            var (a, b) = touches[i];
+            touching[touchStart[a]++] = b;
+            touching[touchStart[b]++] = a;
+        }
+        for (int s = slots; s > 0; s--) touchStart[s] = touchStart[s - 1];
+        touchStart[0] = 0;
+    }
+
     /// <summary>
     /// The solver starts each step from the pushes of the last one; after a change of mass those
     /// would throw a body that just got light (a walker stopping among heavy walkers) across the map.
     /// </summary>
-    internal static void ForgetPushes(Body b)
-    {
-        for (var edge = b.ContactList; edge != null; edge = edge.Next)
-        {
-            var manifold = edge.Contact.Manifold;
-            for (int i = 0; i < manifold.PointCount; i++)
-            {
-                var point = manifold.Points[i];
-                point.NormalImpulse = 0;
-                point.TangentImpulse = 0;
-                manifold.Points[i] = point;
-            }
-            edge.Contact.Manifold = manifold;
-        }
-    }
+    internal static void ForgetPushes(Rigidbody2D rb) => rb.forgetPushes = true;
 
     static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 }

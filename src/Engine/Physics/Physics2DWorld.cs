@@ -1,6 +1,3 @@
-using nkast.Aether.Physics2D.Dynamics;
-using nkast.Aether.Physics2D.Dynamics.Contacts;
-using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Outpost.Engine;
@@ -14,44 +11,28 @@ namespace Outpost.Engine;
 /// </summary>
 public static partial class Physics2D
 {
-    static World world = NewWorld();
+    static readonly ContactWorld world = new();
     static readonly List<Rigidbody2D> bodies = new();
     static readonly List<Collider2D> shapes = new();
-    static readonly List<(Collider2D a, Collider2D b)> entries = new();
+    static readonly List<Proxy> stillShapes = new();
+    // the still shapes are filed again only after one of them came, went or moved
+    static bool stillChanged;
     static int nextOrder, bodiesVersion;
-    const float Tolerance = 1e-5f;
-    // crowds of light and heavy units against buildings need more solver passes than the default
-    static SolverIterations iterations = new() { VelocityIterations = 12, PositionIterations = 8, TOIVelocityIterations = 8, TOIPositionIterations = 20, AutoClearForces = true };
+    const float Tolerance = 1e-5f, RestSpeed = 1e-9f;
+    // crowds of light and heavy units against buildings need this many solver passes
+    const int VelocityPasses = 12, PositionPasses = 8;
 
     static Physics2D()
     {
         Runtime.Resetting += () =>
         {
-            bodies.Clear(); shapes.Clear(); entries.Clear();
-            world = NewWorld();
+            bodies.Clear(); shapes.Clear(); walls.Clear();
+            world.Clear();
+            stillChanged = true;
             gravity = Vector2.Zero;
             queriesHitTriggers = true;
             Array.Clear(ignoredLayers);
         };
-    }
-
-    // bodies put somewhere new between steps have their new contacts looked for once, just before
-    // the step: the world's own teleport looks for them at every move, a search per held body
-    static Body contactFinder;
-    static bool contactsPending;
-
-    static World NewWorld()
-    {
-        var w = new World(new AVector2(0, 0));
-        contactFinder = w.CreateBody(AVector2.Zero, 0, BodyType.Static);
-        contactsPending = false;
-        w.ContactManager.ContactFilter = (a, b) => LayerOf(a.Tag) is var x and >= 0 && LayerOf(b.Tag) is var y and >= 0 && !GetIgnoreLayerCollision(x, y);
-        w.ContactManager.BeginContact = c =>
-        {
-            if ((c.FixtureA.IsSensor || c.FixtureB.IsSensor) && c.FixtureA.Tag is Collider2D a && c.FixtureB.Tag is Collider2D b) entries.Add((a, b));
-            return true;
-        };
-        return w;
     }
 
     internal static void Register(Rigidbody2D rb) { bodies.Add(rb); bodiesVersion++; }
@@ -73,30 +54,22 @@ public static partial class Physics2D
 
     static void RemoveBody(Rigidbody2D rb)
     {
-        if (rb.body == null) return;
-        foreach (var c in shapes) if (c.fixture != null && c.fixture.Body == rb.body) { c.fixture = null; c.built = default; }
-        if (rb.body.World == world) world.Remove(rb.body);
-        rb.body = null;
+        if (!rb.inWorld) return;
+        foreach (var c in shapes) if (c.present && !c.still && c.owner == rb) { c.present = false; c.built = default; }
+        rb.inWorld = false;
     }
 
     static void DropShape(Collider2D c)
     {
-        // after a reset the old world is gone: nothing of it needs taking apart
-        if (c.fixture?.Body is { } body && body != c.staticBody && body.World == world) body.Remove(c.fixture);
-        if (c.staticBody != null && c.staticBody.World == world) world.Remove(c.staticBody);
-        c.fixture = null; c.staticBody = null; c.built = default;
+        if (c.present && c.still) stillChanged = true;
+        c.present = false; c.still = false; c.built = default;
     }
 
     internal static void ApplyType(Rigidbody2D rb)
     {
-        rb.body.BodyType = rb.bodyType switch
-        {
-            RigidbodyType2D.Static => BodyType.Static,
-            RigidbodyType2D.Kinematic => BodyType.Kinematic,
-            _ => BodyType.Dynamic,
-        };
-        if (rb.body.BodyType == BodyType.Dynamic) rb.body.Mass = rb.mass;
-        rb.body.Awake = true;
+        if (rb.bodyType == RigidbodyType2D.Static) rb.bodyVelocity = Vector2.Zero;
+        // a body of another kind starts its contacts afresh
+        rb.forgetPushes = true;
     }
 
     internal static void Teleport(Rigidbody2D rb, Vector2 p)
@@ -104,21 +77,7 @@ public static partial class Physics2D
         rb.syncedPosition = p;
         // put somewhere new: it comes to rest there
         rb.rest = null;
-        if (rb.body != null) Move(rb.body, new AVector2(p.X, p.Y), 0);
-    }
-
-    static void Move(Body b, AVector2 p, float angle)
-    {
-        b.SetTransformIgnoreContacts(ref p, angle);
-        contactsPending = true;
-    }
-
-    static void FindNewContacts()
-    {
-        if (!contactsPending) return;
-        contactsPending = false;
-        // a body without shapes: its teleport moves nothing and looks for the contacts of every move before it
-        contactFinder.SetTransform(AVector2.Zero, 0);
+        if (rb.inWorld) rb.bodyPosition = p;
     }
 
     static bool Live(Component c) => !c.destroyed && c.node.Alive() && c.node.activeInHierarchy;
@@ -128,70 +87,83 @@ public static partial class Physics2D
     {
         foreach (var rb in bodies)
         {
+            rb.firstShape = null;
+            rb.shapeCount = 0;
             bool want = rb.simulated && Live(rb);
             if (!want) { RemoveBody(rb); continue; }
             var p = Rigidbody2D.Planar(rb.node.position);
-            if (rb.body == null)
+            if (!rb.inWorld)
             {
-                rb.body = world.CreateBody(new AVector2(p.X, p.Y), 0, BodyType.Dynamic);
-                rb.body.FixedRotation = true;
-                rb.body.SleepingAllowed = false;
-                rb.body.IgnoreGravity = true;
-                rb.body.Tag = rb;
+                rb.inWorld = true;
+                rb.bodyPosition = p;
+                rb.bodyVelocity = Vector2.Zero;
                 ApplyType(rb);
                 rb.syncedPosition = p;
             }
             else if (Vector2.DistanceSquared(p, rb.syncedPosition) > Tolerance * Tolerance) Teleport(rb, p);
         }
         foreach (var c in shapes) SyncShape(c);
+        if (stillChanged) FileStill();
     }
 
     static void SyncShape(Collider2D c)
     {
         bool present = c.enabled && Live(c);
-        if (!present) { if (c.fixture != null || c.staticBody != null) DropShape(c); return; }
+        if (!present) { if (c.present) DropShape(c); return; }
         if (c.ownerVersion != bodiesVersion + Node.hierarchyVersion * 7919 || !c.owner.Alive())
         {
             c.owner = c.node.GetComponentInParent<Rigidbody2D>();
             c.ownerVersion = bodiesVersion + Node.hierarchyVersion * 7919;
         }
-        var owner = c.owner != null && c.owner.body != null ? c.owner : null;
+        var owner = c.owner != null && c.owner.inWorld ? c.owner : null;
         var pos = Rigidbody2D.Planar(c.node.position);
         var s = c.node.lossyScale;
         var scale = new Vector2(s.X, s.Y);
         var offset = c.offset * scale;
-        Vector2 center;
-        // bodies do not turn, so a shape on one keeps angle 0; a still shape turns with its node
-        if (owner == null) center = offset;
-        else if (owner.node == c.node) center = offset;
-        else center = Snap(pos - Rigidbody2D.Planar(owner.node.position)) + offset;
-        float angle = 0;
-        var key = new ShapeKey(owner, c.Dimensions, center, scale, angle, c.isTrigger, c.node.layer, true);
-        if (key == c.built)
+        // bodies do not turn, so a shape on one keeps its sides upright; a still shape turns with its node
+        var center = owner == null || owner.node == c.node ? offset : Snap(pos - Rigidbody2D.Planar(owner.node.position)) + offset;
+        var key = new ShapeKey(owner, c.Dimensions, center, scale, c.isTrigger, c.node.layer, true);
+        if (key != c.built)
         {
-            if (c.staticBody != null)
-            {
-                var bp = c.staticBody.Position;
-                float rot = ZAngle(c.node);
-                if (MathF.Abs(bp.X - pos.X) > Tolerance || MathF.Abs(bp.Y - pos.Y) > Tolerance || MathF.Abs(c.staticBody.Rotation - rot) > Tolerance)
-                    Move(c.staticBody, new AVector2(pos.X, pos.Y), rot);
-            }
-            return;
+            DropShape(c);
+            c.form = c.MakeForm(center, scale);
+            c.present = true;
+            c.still = owner == null;
+            c.built = key;
+            if (c.still) Place(c, pos, ZAngle(c.node));
         }
-        DropShape(c);
-        Body target;
-        if (owner != null) target = owner.body;
-        else
+        else if (c.still)
         {
-            c.staticBody = world.CreateBody(new AVector2(pos.X, pos.Y), ZAngle(c.node), BodyType.Static);
-            target = c.staticBody;
+            float rot = ZAngle(c.node);
+            if (MathF.Abs(c.placedAt.X - pos.X) > Tolerance || MathF.Abs(c.placedAt.Y - pos.Y) > Tolerance || MathF.Abs(c.placedAngle - rot) > Tolerance)
+                Place(c, pos, rot);
         }
-        c.fixture = target.CreateFixture(c.MakeShape(center, scale, angle));
-        c.fixture.IsSensor = c.isTrigger;
-        c.fixture.Friction = 0;
-        c.fixture.Tag = c;
-        if (owner != null && owner.body.BodyType == BodyType.Dynamic) owner.body.Mass = owner.mass;
-        c.built = key;
+        if (owner != null)
+        {
+            owner.firstShape ??= c;
+            owner.shapeCount++;
+        }
+    }
+
+    static void Place(Collider2D c, Vector2 at, float angle)
+    {
+        c.placedAt = at;
+        c.placedAngle = angle;
+        c.placed = c.form.Placed(at, new Vector2(MathF.Cos(angle), MathF.Sin(angle)));
+        stillChanged = true;
+    }
+
+    /// <summary>Hands the world the still shapes (in the order they were made) and the walls.</summary>
+    static void FileStill()
+    {
+        stillChanged = false;
+        stillShapes.Clear();
+        foreach (var c in shapes)
+            if (c.present && c.still)
+                stillShapes.Add(new Proxy { form = c.placed, body = ContactWorld.StillSlot, id = c.order, layer = c.built.layer, sensor = c.built.trigger, collider = c });
+        foreach (var w in walls)
+            stillShapes.Add(new Proxy { form = ShapeForm.Box(w.centre, w.half, 0), body = ContactWorld.StillSlot, id = w.id, layer = wallLayer });
+        world.SetStill(stillShapes);
     }
 
     /// <summary>Rounds away the float noise of world positions so that a child shape is not rebuilt every step.</summary>
@@ -213,35 +185,38 @@ public static partial class Physics2D
         float dt = Time.fixedDeltaTime;
         foreach (var rb in bodies)
         {
-            var b = rb.body;
-            rb.steered = b != null && rb.moveTarget != null;
-            if (b == null) { rb.moveTarget = null; continue; }
-            if (b.BodyType == BodyType.Dynamic && gravity != Vector2.Zero && rb.gravityScale != 0)
-                b.LinearVelocity += new AVector2(gravity.X, gravity.Y) * (rb.gravityScale * dt);
+            rb.steered = rb.inWorld && rb.moveTarget != null;
+            if (!rb.inWorld) { rb.moveTarget = null; continue; }
+            if (rb.bodyType == RigidbodyType2D.Dynamic && gravity != Vector2.Zero && rb.gravityScale != 0)
+                rb.bodyVelocity += gravity * (rb.gravityScale * dt);
             if (rb.moveTarget is { } t)
             {
-                if (b.BodyType == BodyType.Static) { Teleport(rb, t); rb.moveTarget = null; continue; }
-                rb.velocityBeforeMove = new Vector2(b.LinearVelocity.X, b.LinearVelocity.Y);
-                rb.steerVelocity = new Vector2((t.X - b.Position.X) / dt, (t.Y - b.Position.Y) / dt);
-                b.LinearVelocity = new AVector2(rb.steerVelocity.X, rb.steerVelocity.Y);
+                if (rb.bodyType == RigidbodyType2D.Static) { Teleport(rb, t); rb.moveTarget = null; continue; }
+                rb.velocityBeforeMove = rb.bodyVelocity;
+                rb.steerVelocity = (t - rb.bodyPosition) / dt;
+                rb.bodyVelocity = rb.steerVelocity;
             }
         }
-        FindNewContacts();
-        world.Step(dt, ref iterations);
+        Solve(dt);
         HoldStanding();
         foreach (var rb in bodies)
         {
-            var b = rb.body;
-            if (b == null) continue;
+            if (!rb.inWorld) continue;
             if (rb.moveTarget != null)
             {
                 // the steering lasts one step; what pushes gave the body before stays
-                b.LinearVelocity = new AVector2(rb.velocityBeforeMove.X, rb.velocityBeforeMove.Y);
+                rb.bodyVelocity = rb.velocityBeforeMove;
                 rb.moveTarget = null;
             }
-            if (b.BodyType == BodyType.Dynamic && rb.drag > 0) b.LinearVelocity *= 1f / (1f + dt * rb.drag);
-            if (b.BodyType == BodyType.Static) continue;
-            var p = new Vector2(b.Position.X, b.Position.Y);
+            if (rb.bodyType == RigidbodyType2D.Dynamic && rb.drag > 0)
+            {
+                rb.bodyVelocity *= 1f / (1f + dt * rb.drag);
+                // a body that has come to rest stops outright: speeds dragged on towards nothing would
+                // end as the tiny floats that the processor works out a hundred times slower
+                if (rb.bodyVelocity.LengthSquared() < RestSpeed * RestSpeed) rb.bodyVelocity = Vector2.Zero;
+            }
+            if (rb.bodyType == RigidbodyType2D.Static) continue;
+            var p = rb.bodyPosition;
             var np = rb.node.position;
             rb.node.position = new System.Numerics.Vector3(p.X, p.Y, np.Z);
             rb.syncedPosition = p;
@@ -251,11 +226,48 @@ public static partial class Physics2D
         DeliverEntries();
     }
 
+    /// <summary>Lays the bodies and the shapes on them out flat, steps the world and takes the bodies' places back.</summary>
+    static void Solve(float dt)
+    {
+        world.BeginBodies(bodies.Count);
+        foreach (var rb in bodies)
+        {
+            if (!rb.inWorld) { rb.slot = -1; continue; }
+            var type = rb.bodyType;
+            rb.slot = world.AddBody(rb, rb.bodyPosition, rb.bodyVelocity, type == RigidbodyType2D.Dynamic ? 1f / rb.mass : 0f, type != RigidbodyType2D.Static, rb.forgetPushes);
+            rb.forgetPushes = false;
+        }
+        world.BeginMoving(shapes.Count);
+        foreach (var c in shapes)
+        {
+            if (!c.present || c.still) continue;
+            var owner = c.owner;
+            world.AddMoving(new Proxy
+            {
+                form = c.form.Moved(owner.bodyPosition),
+                body = owner.slot,
+                id = c.order,
+                layer = c.built.layer,
+                sensor = c.built.trigger,
+                dynamic = owner.bodyType == RigidbodyType2D.Dynamic,
+                collider = c,
+            });
+        }
+        world.Step(dt, VelocityPasses, PositionPasses, ignoredLayers);
+        foreach (var rb in bodies)
+        {
+            if (rb.slot < 0) continue;
+            rb.bodyPosition = world.position[rb.slot];
+            rb.bodyVelocity = world.velocity[rb.slot];
+        }
+    }
+
     static void DeliverEntries()
     {
-        if (entries.Count == 0) return;
-        var list = entries.ToArray();
-        entries.Clear();
+        var found = world.entries;
+        if (found.Count == 0) return;
+        var list = found.ToArray();
+        found.Clear();
         foreach (var (a, b) in list)
         {
             Deliver(a, b);

@@ -1,4 +1,3 @@
-using nkast.Aether.Physics2D.Dynamics;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Outpost.Engine;
@@ -24,7 +23,16 @@ public sealed class Rigidbody2D : Component
     /// <summary>False takes the body and its shapes out of the world while it stays on the node.</summary>
     public bool simulated = true;
 
-    internal Body body;
+    /// <summary>In the world now, at this place and velocity.</summary>
+    internal bool inWorld;
+    internal Vector2 bodyPosition, bodyVelocity;
+    /// <summary>Its slot in the step being solved.</summary>
+    internal int slot;
+    /// <summary>The pushes of its last contacts are not carried into the next step.</summary>
+    internal bool forgetPushes;
+    /// <summary>Its first shape (in the order shapes were made) and how many it has now.</summary>
+    internal Collider2D firstShape;
+    internal int shapeCount;
     internal Vector2 syncedPosition;
     internal Vector2? moveTarget;
     internal Vector2 velocityBeforeMove;
@@ -50,11 +58,7 @@ public sealed class Rigidbody2D : Component
         set
         {
             massValue = MathF.Max(value, 0.0001f);
-            if (body != null && body.BodyType == BodyType.Dynamic)
-            {
-                body.Mass = massValue;
-                Physics2D.ForgetPushes(body);
-            }
+            if (inWorld && type == RigidbodyType2D.Dynamic) Physics2D.ForgetPushes(this);
         }
     }
 
@@ -64,7 +68,7 @@ public sealed class Rigidbody2D : Component
         set
         {
             type = value;
-            if (body != null) Physics2D.ApplyType(this);
+            if (inWorld) Physics2D.ApplyType(this);
         }
     }
 
@@ -73,7 +77,7 @@ public sealed class Rigidbody2D : Component
     /// <summary>The body's place on the map plane; setting it moves body and node at once.</summary>
     public Vector2 position
     {
-        get => body != null ? new Vector2(body.Position.X, body.Position.Y) : Planar(node.position);
+        get => inWorld ? bodyPosition : Planar(node.position);
         set
         {
             var p = node.position;
@@ -85,8 +89,9 @@ public sealed class Rigidbody2D : Component
 
     public Vector2 velocity
     {
-        get => body != null ? new Vector2(body.LinearVelocity.X, body.LinearVelocity.Y) : Vector2.Zero;
-        set { if (body != null) body.LinearVelocity = new(value.X, value.Y); }
+        get => inWorld ? bodyVelocity : Vector2.Zero;
+        // a still body takes no velocity
+        set { if (inWorld && type != RigidbodyType2D.Static) bodyVelocity = value; }
     }
 
     /// <summary>Steers the body so that it reaches <paramref name="target"/> at the end of the next fixed step, unless something blocks it.</summary>
@@ -94,7 +99,7 @@ public sealed class Rigidbody2D : Component
 
     internal static Vector2 Planar(System.Numerics.Vector3 v) => new(v.X, v.Y);
 
-    protected internal override void OnCopied(Component source) { body = null; moveTarget = null; rest = null; steered = false; presser = null; }
+    protected internal override void OnCopied(Component source) { inWorld = false; firstShape = null; shapeCount = 0; moveTarget = null; rest = null; steered = false; presser = null; }
 
     internal override void Attached() { if (!node.isTemplate) Physics2D.Register(this); }
     internal override void Detach() => Physics2D.Unregister(this);
