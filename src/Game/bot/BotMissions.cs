@@ -200,18 +200,49 @@ public sealed class HollowsPlan : BotPlan
     public const float Reach = 12f;
     /// <summary>How far round the den's mouth the guards must be gone before the foot soldiers go in.</summary>
     public const float Clear = 10f;
+    /// <summary>The fliers kept back, and the army this small that is broken and makes a dash for the heart.</summary>
+    public const int Fliers = 2, Broken = 8;
+    /// <summary>How near the base a beast is met once the army is broken.</summary>
+    public const float Guard = 20f;
+    /// <summary>The game second past which everyone dashes for the heart, whatever the fight.</summary>
+    public const float Late = 200f;
+    static readonly Vector2 Roost = new(64, 46), Home = new(24, 24), Gate = new(62, 62), Ring = new(92, 92);
+    /// <summary>Half the side of the gate canyon's square, where the way to the heart opens.</summary>
+    const float GateHalf = 7f;
     int stage;
+    bool gateOpen, dashing;
+    readonly Dictionary<Data, Vector2> sent = new();
+    readonly Dictionary<Data, int> leg = new();
+    /// <summary>The fliers' way to the heart: the roost, the ledge, the ring.</summary>
+    static readonly Vector2[] Flight = { Roost, new(78, 58), Ring };
 
     public override void Step()
     {
         KeepGathering();
-        KeepGrowing();
-        KeepTraining("Koszary", "Marine", 50);
-        KeepTraining("Fabryka", "Czolg", 225, 175);
-        var army = Army();
+        // once the army is broken the minerals go to a flier before anything else
+        if (dashing && Fliers > Mine("Sep").Count + Queued("Fabryka", "Sep")) KeepTraining("Fabryka", "Sep", 120);
+        else
+        {
+            KeepGrowing();
+            KeepTraining("Koszary", "Marine", 50);
+            KeepTraining("Fabryka", "Czolg", 225, 175);
+        }
+        var army = Army().Where(d => d.statistic.Name != "Sep").ToList();
+        var walkers = army.Where(d => d.statistic.Name != "CzolgDzialo").ToList();
+        gateOpen |= Player.armyUnit.Any(d => d.Alive() && Math.Max(Math.Abs(At(d).X - Gate.X), Math.Abs(At(d).Y - Gate.Y)) < GateHalf);
+        dashing |= army.Count < Broken || Time.timeSinceLevelLoad > Late;
+        // the fliers wait over the rock beside the canyon, out of every beast's reach, for the dash
+        var fliers = Mine("Sep");
+        if (dashing)
+        {
+            // the fliers make for the heart over the rock; what is left of the army runs for it by the canyon
+            Fly(fliers);
+            Dash(walkers);
+            return;
+        }
+        foreach (var flier in fliers.Where(f => Idle(f) && Vector2.Distance(At(f), Roost) > 1.5f)) BotHands.Withdraw(new[] { flier }, Roost);
         if (army.Count == 0) return;
         var enemies = Enemies();
-        var walkers = army.Where(d => d.statistic.Name != "CzolgDzialo").ToList();
         if (stage == 2)
         {
             // the tanks stand and shell; the rest meet what comes, then go in when the mouth is clear
@@ -233,6 +264,36 @@ public sealed class HollowsPlan : BotPlan
         if (there && stage == 0 && army.Count >= Push) stage = 1;
         else if (there && stage == 1) stage = 2;
         else Together(army, goal);
+    }
+
+    /// <summary>
+    /// The fliers keep over the rock, out of the brood's reach, as far as they can: by the roost and
+    /// the ledge east of the canyon, then across the last open ground into the heart's ring, where one
+    /// of them is enough. The way to the heart opens only once someone has been through the gate.
+    /// </summary>
+    void Fly(List<Data> fliers)
+    {
+        foreach (var flier in fliers)
+        {
+            leg.TryGetValue(flier, out int at);
+            if (at < Flight.Length && Vector2.Distance(At(flier), Flight[at]) < 2f) leg[flier] = ++at;
+            var goal = !gateOpen && at > 0 ? Gate : Flight[Math.Min(at, Flight.Length - 1)];
+            if (sent.TryGetValue(flier, out var to) && to == goal && !Idle(flier)) continue;
+            BotHands.Withdraw(new[] { flier }, goal);
+            sent[flier] = goal;
+        }
+    }
+
+    /// <summary>The units stop fighting and run through the gate and on into the heart's ring.</summary>
+    void Dash(IEnumerable<Data> units)
+    {
+        var goal = gateOpen ? Ring : Gate;
+        foreach (var unit in units)
+        {
+            if (sent.TryGetValue(unit, out var to) && to == goal && !Idle(unit)) continue;
+            BotHands.Withdraw(new[] { unit }, goal);
+            sent[unit] = goal;
+        }
     }
 
     /// <summary>The body moves when most of it has come to rest, so it stays together; stragglers follow.</summary>

@@ -60,6 +60,10 @@ public abstract class BotPlan
         if (stock.mineral >= minerals && stock.gas >= gas) BotHands.Train(at, unit);
     }
 
+    /// <summary>Units of that name waiting in the queues of those buildings (the queue icons show them).</summary>
+    protected static int Queued(string building, string unit) =>
+        Buildings(building).Sum(b => b.order is OrderFabrication f ? f.queue.Count(p => p.GetInformation()?.Name == unit) : 0);
+
     /// <summary>Whether the mission lets the player build or train this.</summary>
     protected static bool Allowed(string name) => UI.campaignLimits == null || UI.campaignLimits.Contains(name);
 

@@ -31,10 +31,10 @@ public class BotTests
     // (the losses of a hard fight cost the loss-free ones there; on easy the bot takes the care)
     [Theory]
     [InlineData(0, 0, 400f, true, true)]
-    [InlineData(0, 1, 400f, true, true)]
+    [InlineData(0, 1, 400f, true, false)]
     [InlineData(0, 2, 400f, true, false)]
     [InlineData(1, 0, 700f, true, true)]
-    [InlineData(1, 1, 700f, true, false)]
+    [InlineData(1, 1, 700f, true, true)]
     [InlineData(1, 2, 700f, true, false)]
     [InlineData(2, 0, 1100f, true, true)]
     [InlineData(2, 1, 1100f, true, true)]
