@@ -219,8 +219,8 @@ public sealed class HollowsPlan : BotPlan
     public override void Step()
     {
         KeepGathering();
-        // once the army is broken the minerals go to a flier before anything else
-        if (dashing && Fliers > Mine("Sep").Count + Queued("Fabryka", "Sep")) KeepTraining("Fabryka", "Sep", 120);
+        // once the way to the heart is open the minerals go to the fliers before anything else
+        if (gateOpen && Fliers > Mine("Sep").Count + Queued("Fabryka", "Sep")) KeepTraining("Fabryka", "Sep", 120);
         else
         {
             KeepGrowing();
@@ -256,7 +256,8 @@ public sealed class HollowsPlan : BotPlan
         var near = enemies.Where(e => Vector2.Distance(At(e), centre) < Reach).ToList();
         if (near.Count > 0)
         {
-            Fight(army, near);
+            // past the gate the hurt wait at the canyon, near enough to be whole again for the dash
+            Fight(army, near, rear: stage == 0 ? null : Gate);
             return;
         }
         var goal = stage == 0 ? Beyond : Siege;

@@ -160,12 +160,13 @@ public abstract class BotPlan
     /// <summary>A unit this hurt steps back out of the fight, as a careful player pulls it out.</summary>
     public const float Hurt = 0.4f;
 
-    /// <summary>The sound ones go at the nearest of the targets; the badly hurt walk back to the main base.</summary>
-    protected static void Fight(List<Data> units, IReadOnlyCollection<Data> targets, float hurt = Hurt)
+    /// <summary>The sound ones go at the nearest of the targets; the badly hurt walk back to the main base (or to the rear given).</summary>
+    protected static void Fight(List<Data> units, IReadOnlyCollection<Data> targets, float hurt = Hurt, Vector2? rear = null)
     {
         bool Hurts(Data d) => d.health.health < d.health.healthMax * hurt;
         var back = units.Where(d => Hurts(d) && d.order is not OrderMovement).ToList();
-        if (back.Count > 0 && MainBase != null) BotHands.Withdraw(back, At(MainBase));
+        var to = rear ?? (MainBase == null ? null : At(MainBase));
+        if (back.Count > 0 && to != null) BotHands.Withdraw(back, to.Value);
         Hunt(units.Where(d => !Hurts(d)), targets);
     }
 
