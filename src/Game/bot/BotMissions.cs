@@ -81,6 +81,8 @@ public sealed class KarrowPlan : BotPlan
     public const float Guard = 22f;
     /// <summary>The marines kept at home.</summary>
     public const int Guards = 12;
+    /// <summary>The minerals unspent past which more marines are trained, and the storm of them an attack waits for.</summary>
+    public const int Surplus = 800, Storm = 16;
     static readonly Vector2 Trail = new(8, 44), Muster = new(9, 32), Home = new(48, 24);
     bool attacking;
 
@@ -89,33 +91,38 @@ public sealed class KarrowPlan : BotPlan
         KeepGathering();
         KeepGrowing(Campaign_002.Barracks);
         KeepTraining("Koszary", "Palacz", 75, 50);
-        // flamers first: marines only guard, and a few do
-        if (Mine("Marine").Count < Guards) KeepTraining("Koszary", "Marine", 125);
+        // flamers first: marines only guard, and a few do, until the minerals pile up unspent (the gas
+        // holds the flamers back): then the marines past the guards storm the tanks beside the flamers
+        var stock = Player.resources;
+        if (Mine("Marine").Count < Guards || stock.mineral >= Surplus) KeepTraining("Koszary", "Marine", 125);
         var tanks = Mission is Campaign_002 m ? m.tanks.Where(t => t.Alive()).ToList() : new List<Data>();
         if (tanks.Count == 0) return;
         var flamers = Mine("Palacz");
-        Defend(Army().Except(flamers).ToList(), Home, Guard);
+        var stormers = Mine("Marine").Skip(Guards).ToList();
+        var squad = flamers.Concat(stormers).ToList();
+        Defend(Army().Except(squad).ToList(), Home, Guard);
         var lone = tanks.FirstOrDefault(t => Vector2.Distance(At(t), Trail) < 4);
         if (lone != null)
         {
             Hunt(flamers.Where(d => At(d).X < 20), new[] { lone });
             return;
         }
-        if (attacking && flamers.Count < Regroup) attacking = false;
+        if (attacking && flamers.Count < Regroup && stormers.Count < Storm / 2) attacking = false;
         // all there are, once gas runs short and no more can be trained
         int gathered = flamers.Count(d => Vector2.Distance(At(d), Muster) < 10);
-        if (!attacking && (gathered >= Squad || gathered == flamers.Count && gathered >= Regroup && Player.resources.gas < 50)) attacking = true;
+        int storming = stormers.Count(d => Vector2.Distance(At(d), Muster) < 10);
+        if (!attacking && (gathered >= Squad || gathered == flamers.Count && gathered >= Regroup && stock.gas < 50 || storming >= Storm)) attacking = true;
         if (attacking)
         {
             // the tank fewest others cover, the nearest of those
-            var centre = Centre(flamers);
+            var centre = Centre(squad);
             var target = tanks.OrderBy(t => tanks.Count(o => o != t && Vector2.Distance(At(o), At(t)) < 16))
                 .ThenBy(t => Vector2.Distance(At(t), centre)).First();
-            var idle = flamers.Where(Idle).ToList();
+            var idle = squad.Where(Idle).ToList();
             if (idle.Count > 0) BotHands.Attack(idle, target);
             return;
         }
-        var coming = flamers.Where(d => Idle(d) && Vector2.Distance(At(d), Muster) > 6).ToList();
+        var coming = squad.Where(d => Idle(d) && Vector2.Distance(At(d), Muster) > 6).ToList();
         if (coming.Count > 0) BotHands.March(coming, Muster);
     }
 
