@@ -57,4 +57,21 @@ public class BotTests
         Assert.Equal("Victory", Controller.result);
         Assert.Equal(new[] { difficulty == 2, first, second }, Progress.missionStatus.achievements);
     }
+
+    // the floats are chaotic, so a plan that only works on one seed is luck: the weak missions again
+    // on seeds their plans once lost (a broken army in the Hollows, the gas-starved flamers at the pass)
+    [Theory]
+    [InlineData(2, 2, 6, 1100f)]
+    [InlineData(4, 0, 5, 300f)]
+    [InlineData(4, 1, 5, 300f)]
+    [InlineData(4, 2, 5, 300f)]
+    [InlineData(4, 2, 4, 300f)]
+    public void The_bot_wins_the_weak_missions_on_another_seed(int mission, byte difficulty, int seed, float seconds)
+    {
+        GameStart.Reset();
+        var bot = BotRun.Run(new GameOptions { mission = mission, difficulty = difficulty, seed = seed }, seconds);
+        Assert.True(bot.Finished, "the mission did not end");
+        var game = Assert.Single(Missions.FinishedGames);
+        Assert.Equal((mission, "victory"), (game.mission, game.result));
+    }
 }
