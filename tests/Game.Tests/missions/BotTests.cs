@@ -47,12 +47,7 @@ public class BotTests
     [InlineData(4, 2, 300f, true, true)]
     public void The_bot_wins_through_the_players_commands(int mission, byte difficulty, float seconds, bool first, bool second)
     {
-        GameStart.Reset();
-        var bot = BotRun.Run(new GameOptions { mission = mission, difficulty = difficulty }, seconds);
-        Assert.True(bot.Finished, "the mission did not end");
-        var game = Assert.Single(Missions.FinishedGames);
-        Assert.Equal((mission, "victory"), (game.mission, game.result));
-        Assert.True(game.playTime < seconds);
+        Won(new GameOptions { mission = mission, difficulty = difficulty }, seconds);
         // the run stops at the victory, before the next mission's map is loaded
         Assert.Equal("Victory", Controller.result);
         Assert.Equal(new[] { difficulty == 2, first, second }, Progress.missionStatus.achievements);
@@ -68,10 +63,17 @@ public class BotTests
     [InlineData(4, 2, 4, 300f)]
     public void The_bot_wins_the_weak_missions_on_another_seed(int mission, byte difficulty, int seed, float seconds)
     {
+        Won(new GameOptions { mission = mission, difficulty = difficulty, seed = seed }, seconds);
+    }
+
+    /// <summary>A fresh headless run of the bot on the mission, which must end in its victory within the seconds.</summary>
+    static void Won(GameOptions options, float seconds)
+    {
         GameStart.Reset();
-        var bot = BotRun.Run(new GameOptions { mission = mission, difficulty = difficulty, seed = seed }, seconds);
+        var bot = BotRun.Run(options, seconds);
         Assert.True(bot.Finished, "the mission did not end");
         var game = Assert.Single(Missions.FinishedGames);
-        Assert.Equal((mission, "victory"), (game.mission, game.result));
+        Assert.Equal((options.mission, "victory"), (game.mission, game.result));
+        Assert.True(game.playTime < seconds);
     }
 }
