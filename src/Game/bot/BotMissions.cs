@@ -196,7 +196,9 @@ public sealed partial class OrloPlan
 /// The Red Hollows: the army marches through the gate canyon as one body and holds just past it,
 /// where the brood's waves run into it; whole again, it moves up within a tank's reach of the den's
 /// mouth and deploys the tanks there, which shell the guards until the mouth is clear; then the
-/// foot soldiers go for the Nest itself. The base trains meanwhile.
+/// foot soldiers go for the Nest itself. The base trains meanwhile, and once the gate is open it
+/// buys fliers first, which wait over the rock: should the army break (or the time run short), the
+/// fliers cross to the heart over the rock and what is left of the army runs for it.
 /// </summary>
 public sealed class HollowsPlan : BotPlan
 {
@@ -207,13 +209,11 @@ public sealed class HollowsPlan : BotPlan
     public const float Reach = 12f;
     /// <summary>How far round the den's mouth the guards must be gone before the foot soldiers go in.</summary>
     public const float Clear = 10f;
-    /// <summary>The fliers kept back, and the army this small that is broken and makes a dash for the heart.</summary>
+    /// <summary>The fliers kept back, and the army this small that is broken and runs for the heart.</summary>
     public const int Fliers = 2, Broken = 8;
-    /// <summary>How near the base a beast is met once the army is broken.</summary>
-    public const float Guard = 20f;
-    /// <summary>The game second past which everyone dashes for the heart, whatever the fight.</summary>
+    /// <summary>The game second past which everyone runs for the heart, whatever the fight.</summary>
     public const float Late = 200f;
-    static readonly Vector2 Roost = new(64, 46), Home = new(24, 24), Gate = new(62, 62), Ring = new(92, 92);
+    static readonly Vector2 Roost = new(64, 46), Gate = new(62, 62);
     /// <summary>Half the side of the gate canyon's square, where the way to the heart opens.</summary>
     const float GateHalf = 7f;
     int stage;
@@ -221,7 +221,7 @@ public sealed class HollowsPlan : BotPlan
     readonly Dictionary<Data, Vector2> sent = new();
     readonly Dictionary<Data, int> leg = new();
     /// <summary>The fliers' way to the heart: the roost, the ledge, the ring.</summary>
-    static readonly Vector2[] Flight = { Roost, new(78, 58), Ring };
+    static readonly Vector2[] Flight = { Roost, new(78, 58), Heart };
 
     public override void Step()
     {
@@ -285,23 +285,22 @@ public sealed class HollowsPlan : BotPlan
         {
             leg.TryGetValue(flier, out int at);
             if (at < Flight.Length && Vector2.Distance(At(flier), Flight[at]) < 2f) leg[flier] = ++at;
-            var goal = !gateOpen && at > 0 ? Gate : Flight[Math.Min(at, Flight.Length - 1)];
-            if (sent.TryGetValue(flier, out var to) && to == goal && !Idle(flier)) continue;
-            BotHands.Withdraw(new[] { flier }, goal);
-            sent[flier] = goal;
+            Send(flier, !gateOpen && at > 0 ? Gate : Flight[Math.Min(at, Flight.Length - 1)]);
         }
     }
 
     /// <summary>The units stop fighting and run through the gate and on into the heart's ring.</summary>
     void Dash(IEnumerable<Data> units)
     {
-        var goal = gateOpen ? Ring : Gate;
-        foreach (var unit in units)
-        {
-            if (sent.TryGetValue(unit, out var to) && to == goal && !Idle(unit)) continue;
-            BotHands.Withdraw(new[] { unit }, goal);
-            sent[unit] = goal;
-        }
+        foreach (var unit in units) Send(unit, gateOpen ? Heart : Gate);
+    }
+
+    /// <summary>The unit walks to the point without stopping to fight, unless it is on its way there already.</summary>
+    void Send(Data unit, Vector2 goal)
+    {
+        if (sent.TryGetValue(unit, out var to) && to == goal && !Idle(unit)) return;
+        BotHands.Withdraw(new[] { unit }, goal);
+        sent[unit] = goal;
     }
 
     /// <summary>The body moves when most of it has come to rest, so it stays together; stragglers follow.</summary>
