@@ -81,6 +81,8 @@ public sealed class KarrowPlan : BotPlan
     public const float Guard = 22f;
     /// <summary>The marines kept at home.</summary>
     public const int Guards = 12;
+    /// <summary>The minerals unspent past which more marines are trained, and the storm of them an attack waits for.</summary>
+    public const int Surplus = 800, Storm = 16;
     static readonly Vector2 Trail = new(8, 44), Muster = new(9, 32), Home = new(48, 24);
     bool attacking;
 
@@ -89,33 +91,38 @@ public sealed class KarrowPlan : BotPlan
         KeepGathering();
         KeepGrowing(Campaign_002.Barracks);
         KeepTraining("Koszary", "Palacz", 75, 50);
-        // flamers first: marines only guard, and a few do
-        if (Mine("Marine").Count < Guards) KeepTraining("Koszary", "Marine", 125);
+        // flamers first: marines only guard, and a few do, until the minerals pile up unspent (the gas
+        // holds the flamers back): then the marines past the guards storm the tanks beside the flamers
+        var stock = Player.resources;
+        if (Mine("Marine").Count < Guards || stock.mineral >= Surplus) KeepTraining("Koszary", "Marine", 125);
         var tanks = Mission is Campaign_002 m ? m.tanks.Where(t => t.Alive()).ToList() : new List<Data>();
         if (tanks.Count == 0) return;
         var flamers = Mine("Palacz");
-        Defend(Army().Except(flamers).ToList(), Home, Guard);
+        var stormers = Mine("Marine").Skip(Guards).ToList();
+        var squad = flamers.Concat(stormers).ToList();
+        Defend(Army().Except(squad).ToList(), Home, Guard);
         var lone = tanks.FirstOrDefault(t => Vector2.Distance(At(t), Trail) < 4);
         if (lone != null)
         {
             Hunt(flamers.Where(d => At(d).X < 20), new[] { lone });
             return;
         }
-        if (attacking && flamers.Count < Regroup) attacking = false;
+        if (attacking && flamers.Count < Regroup && stormers.Count < Storm / 2) attacking = false;
         // all there are, once gas runs short and no more can be trained
         int gathered = flamers.Count(d => Vector2.Distance(At(d), Muster) < 10);
-        if (!attacking && (gathered >= Squad || gathered == flamers.Count && gathered >= Regroup && Player.resources.gas < 50)) attacking = true;
+        int storming = stormers.Count(d => Vector2.Distance(At(d), Muster) < 10);
+        if (!attacking && (gathered >= Squad || gathered == flamers.Count && gathered >= Regroup && stock.gas < 50 || storming >= Storm)) attacking = true;
         if (attacking)
         {
             // the tank fewest others cover, the nearest of those
-            var centre = Centre(flamers);
+            var centre = Centre(squad);
             var target = tanks.OrderBy(t => tanks.Count(o => o != t && Vector2.Distance(At(o), At(t)) < 16))
                 .ThenBy(t => Vector2.Distance(At(t), centre)).First();
-            var idle = flamers.Where(Idle).ToList();
+            var idle = squad.Where(Idle).ToList();
             if (idle.Count > 0) BotHands.Attack(idle, target);
             return;
         }
-        var coming = flamers.Where(d => Idle(d) && Vector2.Distance(At(d), Muster) > 6).ToList();
+        var coming = squad.Where(d => Idle(d) && Vector2.Distance(At(d), Muster) > 6).ToList();
         if (coming.Count > 0) BotHands.March(coming, Muster);
     }
 
@@ -189,7 +196,9 @@ public sealed partial class OrloPlan
 /// The Red Hollows: the army marches through the gate canyon as one body and holds just past it,
 /// where the brood's waves run into it; whole again, it moves up within a tank's reach of the den's
 /// mouth and deploys the tanks there, which shell the guards until the mouth is clear; then the
-/// foot soldiers go for the Nest itself. The base trains meanwhile.
+/// foot soldiers go for the Nest itself. The base trains meanwhile, and once the gate is open it
+/// buys fliers first, which wait over the rock: should the army break (or the time run short), the
+/// fliers cross to the heart over the rock and what is left of the army runs for it.
 /// </summary>
 public sealed class HollowsPlan : BotPlan
 {
@@ -200,18 +209,47 @@ public sealed class HollowsPlan : BotPlan
     public const float Reach = 12f;
     /// <summary>How far round the den's mouth the guards must be gone before the foot soldiers go in.</summary>
     public const float Clear = 10f;
+    /// <summary>The fliers kept back, and the army this small that is broken and runs for the heart.</summary>
+    public const int Fliers = 2, Broken = 8;
+    /// <summary>The game second past which everyone runs for the heart, whatever the fight.</summary>
+    public const float Late = 200f;
+    static readonly Vector2 Roost = new(64, 46), Gate = new(62, 62);
+    /// <summary>Half the side of the gate canyon's square, where the way to the heart opens.</summary>
+    const float GateHalf = 7f;
     int stage;
+    bool gateOpen, dashing;
+    readonly Dictionary<Data, Vector2> sent = new();
+    readonly Dictionary<Data, int> leg = new();
+    /// <summary>The fliers' way to the heart: the roost, the ledge, the ring.</summary>
+    static readonly Vector2[] Flight = { Roost, new(78, 58), Heart };
 
     public override void Step()
     {
         KeepGathering();
-        KeepGrowing();
-        KeepTraining("Koszary", "Marine", 50);
-        KeepTraining("Fabryka", "Czolg", 225, 175);
-        var army = Army();
+        // once the way to the heart is open the minerals go to the fliers before anything else
+        if (gateOpen && Fliers > Mine("Sep").Count + Queued("Fabryka", "Sep")) KeepTraining("Fabryka", "Sep", 120);
+        else
+        {
+            KeepGrowing();
+            KeepTraining("Koszary", "Marine", 50);
+            KeepTraining("Fabryka", "Czolg", 225, 175);
+        }
+        var army = Army().Where(d => d.statistic.Name != "Sep").ToList();
+        var walkers = army.Where(d => d.statistic.Name != "CzolgDzialo").ToList();
+        gateOpen |= Player.armyUnit.Any(d => d.Alive() && Math.Max(Math.Abs(At(d).X - Gate.X), Math.Abs(At(d).Y - Gate.Y)) < GateHalf);
+        dashing |= army.Count < Broken || Time.timeSinceLevelLoad > Late;
+        // the fliers wait over the rock beside the canyon, out of every beast's reach, for the dash
+        var fliers = Mine("Sep");
+        if (dashing)
+        {
+            // the fliers make for the heart over the rock; what is left of the army runs for it by the canyon
+            Fly(fliers);
+            Dash(walkers);
+            return;
+        }
+        foreach (var flier in fliers.Where(f => Idle(f) && Vector2.Distance(At(f), Roost) > 1.5f)) BotHands.Withdraw(new[] { flier }, Roost);
         if (army.Count == 0) return;
         var enemies = Enemies();
-        var walkers = army.Where(d => d.statistic.Name != "CzolgDzialo").ToList();
         if (stage == 2)
         {
             // the tanks stand and shell; the rest meet what comes, then go in when the mouth is clear
@@ -225,7 +263,8 @@ public sealed class HollowsPlan : BotPlan
         var near = enemies.Where(e => Vector2.Distance(At(e), centre) < Reach).ToList();
         if (near.Count > 0)
         {
-            Fight(army, near);
+            // past the gate the hurt wait at the canyon, near enough to be whole again for the dash
+            Fight(army, near, rear: stage == 0 ? null : Gate);
             return;
         }
         var goal = stage == 0 ? Beyond : Siege;
@@ -233,6 +272,35 @@ public sealed class HollowsPlan : BotPlan
         if (there && stage == 0 && army.Count >= Push) stage = 1;
         else if (there && stage == 1) stage = 2;
         else Together(army, goal);
+    }
+
+    /// <summary>
+    /// The fliers keep over the rock, out of the brood's reach, as far as they can: by the roost and
+    /// the ledge east of the canyon, then across the last open ground into the heart's ring, where one
+    /// of them is enough. The way to the heart opens only once someone has been through the gate.
+    /// </summary>
+    void Fly(List<Data> fliers)
+    {
+        foreach (var flier in fliers)
+        {
+            leg.TryGetValue(flier, out int at);
+            if (at < Flight.Length && Vector2.Distance(At(flier), Flight[at]) < 2f) leg[flier] = ++at;
+            Send(flier, !gateOpen && at > 0 ? Gate : Flight[Math.Min(at, Flight.Length - 1)]);
+        }
+    }
+
+    /// <summary>The units stop fighting and run through the gate and on into the heart's ring.</summary>
+    void Dash(IEnumerable<Data> units)
+    {
+        foreach (var unit in units) Send(unit, gateOpen ? Heart : Gate);
+    }
+
+    /// <summary>The unit walks to the point without stopping to fight, unless it is on its way there already.</summary>
+    void Send(Data unit, Vector2 goal)
+    {
+        if (sent.TryGetValue(unit, out var to) && to == goal && !Idle(unit)) return;
+        BotHands.Withdraw(new[] { unit }, goal);
+        sent[unit] = goal;
     }
 
     /// <summary>The body moves when most of it has come to rest, so it stays together; stragglers follow.</summary>

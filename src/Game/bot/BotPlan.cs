@@ -60,6 +60,10 @@ public abstract class BotPlan
         if (stock.mineral >= minerals && stock.gas >= gas) BotHands.Train(at, unit);
     }
 
+    /// <summary>Units of that name waiting in the queues of those buildings (the queue icons show them).</summary>
+    protected static int Queued(string building, string unit) =>
+        Buildings(building).Sum(b => b.order is OrderFabrication f ? f.queue.Count(p => p.GetInformation()?.Name == unit) : 0);
+
     /// <summary>Whether the mission lets the player build or train this.</summary>
     protected static bool Allowed(string name) => UI.campaignLimits == null || UI.campaignLimits.Contains(name);
 
@@ -156,12 +160,13 @@ public abstract class BotPlan
     /// <summary>A unit this hurt steps back out of the fight, as a careful player pulls it out.</summary>
     public const float Hurt = 0.4f;
 
-    /// <summary>The sound ones go at the nearest of the targets; the badly hurt walk back to the main base.</summary>
-    protected static void Fight(List<Data> units, IReadOnlyCollection<Data> targets, float hurt = Hurt)
+    /// <summary>The sound ones go at the nearest of the targets; the badly hurt walk back to the main base (or to the rear given).</summary>
+    protected static void Fight(List<Data> units, IReadOnlyCollection<Data> targets, float hurt = Hurt, Vector2? rear = null)
     {
         bool Hurts(Data d) => d.health.health < d.health.healthMax * hurt;
         var back = units.Where(d => Hurts(d) && d.order is not OrderMovement).ToList();
-        if (back.Count > 0 && MainBase != null) BotHands.Withdraw(back, At(MainBase));
+        var to = rear ?? (MainBase == null ? null : At(MainBase));
+        if (back.Count > 0 && to != null) BotHands.Withdraw(back, to.Value);
         Hunt(units.Where(d => !Hurts(d)), targets);
     }
 

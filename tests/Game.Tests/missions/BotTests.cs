@@ -31,10 +31,10 @@ public class BotTests
     // (the losses of a hard fight cost the loss-free ones there; on easy the bot takes the care)
     [Theory]
     [InlineData(0, 0, 400f, true, true)]
-    [InlineData(0, 1, 400f, true, true)]
+    [InlineData(0, 1, 400f, true, false)]
     [InlineData(0, 2, 400f, true, false)]
     [InlineData(1, 0, 700f, true, true)]
-    [InlineData(1, 1, 700f, true, false)]
+    [InlineData(1, 1, 700f, true, true)]
     [InlineData(1, 2, 700f, true, false)]
     [InlineData(2, 0, 1100f, true, true)]
     [InlineData(2, 1, 1100f, true, true)]
@@ -47,14 +47,33 @@ public class BotTests
     [InlineData(4, 2, 300f, true, true)]
     public void The_bot_wins_through_the_players_commands(int mission, byte difficulty, float seconds, bool first, bool second)
     {
-        GameStart.Reset();
-        var bot = BotRun.Run(new GameOptions { mission = mission, difficulty = difficulty }, seconds);
-        Assert.True(bot.Finished, "the mission did not end");
-        var game = Assert.Single(Missions.FinishedGames);
-        Assert.Equal((mission, "victory"), (game.mission, game.result));
-        Assert.True(game.playTime < seconds);
+        Won(new GameOptions { mission = mission, difficulty = difficulty }, seconds);
         // the run stops at the victory, before the next mission's map is loaded
         Assert.Equal("Victory", Controller.result);
         Assert.Equal(new[] { difficulty == 2, first, second }, Progress.missionStatus.achievements);
+    }
+
+    // the floats are chaotic, so a plan that only works on one seed is luck: the weak missions again
+    // on seeds their plans once lost (a broken army in the Hollows, the gas-starved flamers at the pass)
+    [Theory]
+    [InlineData(2, 2, 6, 1100f)]
+    [InlineData(4, 0, 5, 300f)]
+    [InlineData(4, 1, 5, 300f)]
+    [InlineData(4, 2, 5, 300f)]
+    [InlineData(4, 2, 4, 300f)]
+    public void The_bot_wins_the_weak_missions_on_another_seed(int mission, byte difficulty, int seed, float seconds)
+    {
+        Won(new GameOptions { mission = mission, difficulty = difficulty, seed = seed }, seconds);
+    }
+
+    /// <summary>A fresh headless run of the bot on the mission, which must end in its victory within the seconds.</summary>
+    static void Won(GameOptions options, float seconds)
+    {
+        GameStart.Reset();
+        var bot = BotRun.Run(options, seconds);
+        Assert.True(bot.Finished, "the mission did not end");
+        var game = Assert.Single(Missions.FinishedGames);
+        Assert.Equal((options.mission, "victory"), (game.mission, game.result));
+        Assert.True(game.playTime < seconds);
     }
 }
