@@ -108,11 +108,16 @@ public sealed class RedrawRegions
     /// pixels, with the pixels they gather (their areas, no more than the union's): at most one box
     /// a cell, each covering what its boxes did, in time that follows the boxes' count.
     /// </summary>
+    // each cell's box in the gathered list, one up (0: none yet); kept from frame to frame
+    static int[] cells = [];
+
     static void Gather(List<ScreenBox> boxes, List<ScreenBox> into, List<long> filled)
     {
         int across = 1, down = 1;
         foreach (var b in boxes) { across = Math.Max(across, Middle(b.X0, b.X1) + 1); down = Math.Max(down, Middle(b.Y0, b.Y1) + 1); }
-        var at = new int[across * down];
+        if (cells.Length < across * down) cells = new int[across * down];
+        var at = cells;
+        Array.Clear(at, 0, across * down);
         foreach (var b in boxes)
         {
             int cell = Middle(b.Y0, b.Y1) * across + Middle(b.X0, b.X1);

@@ -244,7 +244,7 @@ public static partial class Physics2D
             var owner = c.owner;
             world.AddMoving(new Proxy
             {
-                form = c.form.Moved(owner.bodyPosition),
+                form = OnMap(c),
                 body = owner.slot,
                 id = c.order,
                 layer = c.built.layer,

@@ -113,7 +113,7 @@ public class OrderFollow : Order
         var old = (movement ?? spareMovement)?.path;
         if (movement != null) movement.PathChange(path);
         else movement = spareMovement != null ? spareMovement.Start(path, order, range) : new OrderMovement(data, path, order, range);
-        if (old != null && old == route && old != path) Map.GiveBack(old);
+        if (old != null && old == route) Map.GiveBack(old);
         route = path;
         positionLast = m;
         repath = false;
