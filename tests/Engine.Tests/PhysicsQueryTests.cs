@@ -106,7 +106,9 @@ public sealed class PhysicsQueryTests : EngineTest
             for (int q = 0; q < 25; q++)
             {
                 var centre = Rng.value < 0.1f ? RandomPoint(spread) + new Vector3(128 * Rng.Range(-3, 4), 128 * Rng.Range(-3, 4), 0) : RandomPoint(spread);
-                float radius = Rng.value < 0.05f ? Rng.Range(100f, 300f) : Rng.Range(0f, 8f);
+                float roll = Rng.value;
+                // now and then too large for the grid, or just within its width (where a small box's lower cell wraps round)
+                float radius = roll < 0.05f ? Rng.Range(100f, 300f) : roll < 0.1f ? Rng.Range(61f, 64f) : Rng.Range(0f, 8f);
                 int mask = Rng.value < 0.5f ? Physics.AllLayers : Rng.Range(1, 16);
                 Physics.OverlapSphere(centre, radius, grid, mask);
                 Physics.OverlapSphereScan(centre, radius, scan, mask);
@@ -141,6 +143,26 @@ public sealed class PhysicsQueryTests : EngineTest
                 if (Rng.value < 0.05f) { Node.DestroyImmediate(boxes[k].node); boxes.RemoveAt(k); }
             for (int k = 0; k < count / 20 + 1; k++) boxes.Add(NewBox());
         }
+    }
+
+    /// <summary>
+    /// A unit-sized box is filed in the cell of its lower corner, which may lie a cell outside the
+    /// square a query walks: whatever the circle's width (up to the grid's own), the box that
+    /// reaches into it is met, and met once.
+    /// </summary>
+    [Theory]
+    [InlineData(7f)]
+    [InlineData(61f)]
+    [InlineData(63f)]
+    [InlineData(63.9f)]
+    public void ABoxFiledACellLowerIsMetOnce(float radius)
+    {
+        // each reaches 0.1 into the circle at its leftmost or lowest point from a lower corner in the cell below the walked square
+        var left = Box("left", new Vector3(-radius - 0.7f, 0, 0), new Vector3(1.6f, 1, 1), 0);
+        var below = Box("below", new Vector3(0, -radius - 0.7f, 0), new Vector3(1, 1.6f, 1), 0);
+        var list = new List<Collider>();
+        Physics.OverlapSphere(Vector3.Zero, radius, list);
+        Assert.Equal(new Collider[] { left, below }, list);
     }
 
     /// <summary>The boxes a sphere touches, each worked out again from its node's world matrix.</summary>

@@ -3,39 +3,55 @@ using System.Numerics;
 namespace Outpost.Engine;
 
 /// <summary>
-/// The box colliders by where they stand on the map plane (x, y): a uniform grid of square cells,
-/// each cell listing the boxes whose world bounds reach into it. The cells wrap round a fixed
-/// table of buckets, so the grid has no edge and needs no size; boxes far apart that share a
-/// bucket are told apart by the exact test. A box is filed again only when the cells its bounds
-/// cover change. Boxes too large for the table, or whose bounds are not finite, are kept aside
-/// and looked at by every query.
+/// The box colliders by where they stand on the map plane (x, y): a uniform grid of square cells.
+/// The cells wrap round a fixed table of buckets, so the grid has no edge and needs no size; boxes
+/// far apart that share a bucket are told apart by their bounds. A box no wider than a cell (a
+/// unit's) is filed once, in the cell of its lower corner, with its plane bounds and group beside
+/// it: a query reads those and touches only the boxes that may touch it, and meets none twice. A
+/// larger box (a building's) is filed in every cell it covers. Boxes too large for the table, or
+/// whose bounds are not finite, are kept aside and looked at by every query.
 /// </summary>
 sealed class ColliderGrid
 {
-    /// <summary>About a unit's size, so that a box lies in one to four cells and a search looks at few more than it finds.</summary>
+    /// <summary>About a unit's size, so that a unit's box is filed as a small one and a search looks at few more than it finds.</summary>
     const float CellSize = 2f;
     const int Side = 64, Mask = Side - 1;
 
-    // each entry carries its box's group, so that a query leaving a group out never touches its boxes
-    readonly List<Entry>[] buckets = new List<Entry>[Side * Side];
+    internal const byte Small = 1, Large = 2, Wide = 3;
+
+    readonly SmallEntry[][] small = new SmallEntry[Side * Side][];
+    readonly int[] smallCount = new int[Side * Side];
+    // each large entry carries its box's group, so that a query leaving a group out never touches its boxes
+    readonly List<LargeEntry>[] large = new List<LargeEntry>[Side * Side];
     readonly List<BoxCollider> wide = new();
     int stamp;
 
+    struct SmallEntry
+    {
+        public float minX, minY, maxX, maxY;
+        public int group;
+        public BoxCollider box;
+    }
+
+    readonly record struct LargeEntry(BoxCollider box, int group);
+
     public ColliderGrid()
     {
-        for (int i = 0; i < buckets.Length; i++) buckets[i] = new List<Entry>(4);
+        for (int i = 0; i < large.Length; i++) { large[i] = new List<LargeEntry>(2); small[i] = new SmallEntry[4]; }
     }
 
     public void Clear()
     {
-        foreach (var b in buckets) b.Clear();
+        foreach (var b in large) b.Clear();
+        Array.Clear(smallCount);
+        foreach (var s in small) Array.Clear(s);
         wide.Clear();
     }
 
     public void Add(BoxCollider c)
     {
         c.filed = true;
-        File(c);
+        File(c, c.bounds);
     }
 
     public void Remove(BoxCollider c)
@@ -45,34 +61,73 @@ sealed class ColliderGrid
         c.filed = false;
     }
 
-    /// <summary>Files the box again if its bounds now cover other cells.</summary>
+    /// <summary>Brings the box's filing up to its bounds now: a small box's bounds beside it, the cells a larger one covers.</summary>
     public void Refresh(BoxCollider c)
     {
         if (!c.filed) return;
-        Cover(c.bounds, out int x0, out int y0, out int x1, out int y1, out bool isWide);
-        if (isWide == c.wide && (isWide || (x0 == c.cellX0 && y0 == c.cellY0 && x1 == c.cellX1 && y1 == c.cellY1))) return;
+        var b = c.bounds;
+        byte kind = Classify(b, out int x0, out int y0, out int x1, out int y1);
+        if (kind == c.gridKind)
+        {
+            if (kind == Small && x0 == c.cellX0 && y0 == c.cellY0)
+            {
+                ref var e = ref small[Bucket(x0, y0)][c.gridSlot];
+                e.minX = b.min.X; e.minY = b.min.Y; e.maxX = b.max.X; e.maxY = b.max.Y;
+                return;
+            }
+            if (kind == Wide || (kind == Large && x0 == c.cellX0 && y0 == c.cellY0 && x1 == c.cellX1 && y1 == c.cellY1)) return;
+        }
         Unfile(c);
-        File(c);
+        File(c, b);
     }
 
-    void File(BoxCollider c)
+    /// <summary>Which way a box of these bounds is filed, and the cells: the lower corner's for a small one, all it covers for a large one.</summary>
+    static byte Classify(Bounds b, out int x0, out int y0, out int x1, out int y1)
     {
-        Cover(c.bounds, out c.cellX0, out c.cellY0, out c.cellX1, out c.cellY1, out c.wide);
-        if (c.wide) { wide.Add(c); return; }
+        var min = b.min; var max = b.max;
+        if (!Cells(min.X, max.X, 0f, out x0, out x1) | !Cells(min.Y, max.Y, 0f, out y0, out y1)) return Wide;
+        return max.X - min.X <= CellSize && max.Y - min.Y <= CellSize ? Small : Large;
+    }
+
+    void File(BoxCollider c, Bounds b)
+    {
+        c.gridKind = Classify(b, out c.cellX0, out c.cellY0, out c.cellX1, out c.cellY1);
+        if (c.gridKind == Wide) { wide.Add(c); return; }
+        if (c.gridKind == Small)
+        {
+            int k = Bucket(c.cellX0, c.cellY0);
+            ref var entries = ref small[k];
+            int n = smallCount[k]++;
+            if (n == entries.Length) Array.Resize(ref entries, n * 2);
+            entries[n] = new SmallEntry { minX = b.min.X, minY = b.min.Y, maxX = b.max.X, maxY = b.max.Y, group = c.queryGroup, box = c };
+            c.gridSlot = n;
+            return;
+        }
         for (int x = c.cellX0; x <= c.cellX1; x++)
-            for (int y = c.cellY0; y <= c.cellY1; y++) buckets[Bucket(x, y)].Add(new Entry(c, c.queryGroup));
+            for (int y = c.cellY0; y <= c.cellY1; y++) large[Bucket(x, y)].Add(new LargeEntry(c, c.queryGroup));
     }
 
     void Unfile(BoxCollider c)
     {
-        if (c.wide) { SwapRemove(wide, c); return; }
+        if (c.gridKind == Wide) { SwapRemove(wide, c); return; }
+        if (c.gridKind == Small)
+        {
+            int k = Bucket(c.cellX0, c.cellY0);
+            var entries = small[k];
+            int last = --smallCount[k];
+            if (c.gridSlot != last)
+            {
+                entries[c.gridSlot] = entries[last];
+                entries[c.gridSlot].box.gridSlot = c.gridSlot;
+            }
+            entries[last] = default;
+            return;
+        }
         for (int x = c.cellX0; x <= c.cellX1; x++)
-            for (int y = c.cellY0; y <= c.cellY1; y++) SwapRemove(buckets[Bucket(x, y)], c);
+            for (int y = c.cellY0; y <= c.cellY1; y++) SwapRemove(large[Bucket(x, y)], c);
     }
 
-    readonly record struct Entry(BoxCollider box, int group);
-
-    static void SwapRemove(List<Entry> list, BoxCollider c)
+    static void SwapRemove(List<LargeEntry> list, BoxCollider c)
     {
         for (int i = 0; i < list.Count; i++)
         {
@@ -93,12 +148,6 @@ sealed class ColliderGrid
 
     static int Bucket(int x, int y) => (x & Mask) * Side + (y & Mask);
 
-    static void Cover(Bounds b, out int x0, out int y0, out int x1, out int y1, out bool isWide)
-    {
-        var min = b.min; var max = b.max;
-        isWide = !Cells(min.X, max.X, 0f, out x0, out x1) | !Cells(min.Y, max.Y, 0f, out y0, out y1);
-    }
-
     /// <summary>The cells from <paramref name="lo"/> to <paramref name="hi"/> widened by <paramref name="margin"/>; false when they do not fit the table.</summary>
     static bool Cells(float lo, float hi, float margin, out int c0, out int c1)
     {
@@ -110,21 +159,43 @@ sealed class ColliderGrid
     }
 
     /// <summary>
-    /// Adds to <paramref name="found"/> each filed box, once, whose cells a circle round
-    /// <paramref name="center"/> of <paramref name="radius"/> reaches, and the wide ones; false (and
-    /// nothing added) when the circle is too large for the table, for the caller to look at every box.
+    /// Adds to <paramref name="found"/> each filed box, once, that may touch a circle round
+    /// <paramref name="center"/> of <paramref name="radius"/> (its plane bounds, or for a large box its
+    /// cells, reach the circle's square), and the wide ones; false (and nothing added) when the circle
+    /// is too large for the table, for the caller to look at every box.
     /// </summary>
     public bool Near(Vector3 center, float radius, List<BoxCollider> found, int leaveOut = 0)
     {
         // the exact test and the bounds round a turned box differently in the last bits: a little extra keeps both sides of that in
         float margin = 1e-3f + 1e-5f * (MathF.Abs(center.X) + MathF.Abs(center.Y) + radius);
+        float reach = radius + margin;
         if (!Cells(center.X - radius, center.X + radius, margin, out int x0, out int x1)
             || !Cells(center.Y - radius, center.Y + radius, margin, out int y0, out int y1)) return false;
+        // a small box filed a cell lower may still reach in; a range wider than the table would meet a bucket twice
+        int sx0 = Math.Max(x0 - 1, x1 - Mask), sy0 = Math.Max(y0 - 1, y1 - Mask);
+        float cx = center.X, cy = center.Y, reach2 = reach * reach;
+        for (int x = sx0; x <= x1; x++)
+        {
+            int row = (x & Mask) * Side;
+            for (int y = sy0; y <= y1; y++)
+            {
+                int k = row + (y & Mask);
+                var entries = small[k].AsSpan(0, smallCount[k]);
+                for (int i = 0; i < entries.Length; i++)
+                {
+                    ref readonly var e = ref entries[i];
+                    if (leaveOut != 0 && e.group == leaveOut) continue;
+                    float dx = MathF.Max(MathF.Max(e.minX - cx, cx - e.maxX), 0f);
+                    float dy = MathF.Max(MathF.Max(e.minY - cy, cy - e.maxY), 0f);
+                    if (dx * dx + dy * dy <= reach2) found.Add(e.box);
+                }
+            }
+        }
         int s = ++stamp;
         for (int x = x0; x <= x1; x++)
             for (int y = y0; y <= y1; y++)
             {
-                var bucket = buckets[Bucket(x, y)];
+                var bucket = large[Bucket(x, y)];
                 for (int i = 0; i < bucket.Count; i++)
                 {
                     var (c, group) = bucket[i];

@@ -50,8 +50,9 @@ public sealed class BoxCollider : Collider
     internal void SetGroup(int value) => groupValue = value;
 
     // where the index of the queries has it filed (see ColliderGrid)
-    internal bool filed, wide;
-    internal int cellX0, cellY0, cellX1, cellY1, seen;
+    internal bool filed;
+    internal byte gridKind;
+    internal int cellX0, cellY0, cellX1, cellY1, gridSlot, seen;
     /// <summary>Counts up in the order colliders were registered: the order queries report them in.</summary>
     internal long order;
     /// <summary>Larger for a collider registered later: the order sphere overlaps report their hits in.</summary>
@@ -107,7 +108,7 @@ public sealed class BoxCollider : Collider
         return new Bounds((min + max) * 0.5f, max - min);
     }
 
-    protected internal override void OnCopied(Component source) { filed = false; wide = false; seen = 0; boundsRevision = solidRevision = -1; }
+    protected internal override void OnCopied(Component source) { filed = false; gridKind = 0; seen = 0; boundsRevision = solidRevision = -1; }
 
     internal override void Attached() { if (!node.isTemplate) Physics.Register(this); }
     internal override void Detach() => Physics.Unregister(this);
