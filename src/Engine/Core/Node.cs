@@ -230,14 +230,7 @@ public sealed class Node : EngineObject
     {
         get
         {
-            if (parent == null)
-            {
-                if (worldMemoLocal != localVersion || worldMemoParent != null) Remember(LocalMatrix, null);
-                return worldMemo;
-            }
-            var above = parent.WorldMatrix;
-            if (worldMemoLocal != localVersion || worldMemoParent != parent || worldMemoParentRevision != parent.worldRevision)
-                Remember(LocalMatrix * above, parent);
+            BringWorldUpToDate();
             return worldMemo;
         }
     }
@@ -250,9 +243,22 @@ public sealed class Node : EngineObject
     {
         get
         {
-            _ = WorldMatrix;
+            BringWorldUpToDate();
             return worldRevision;
         }
+    }
+
+    // up the chain without copying a matrix at every level: most of the time nothing changed
+    void BringWorldUpToDate()
+    {
+        if (parent == null)
+        {
+            if (worldMemoLocal != localVersion || worldMemoParent != null) Remember(LocalMatrix, null);
+            return;
+        }
+        parent.BringWorldUpToDate();
+        if (worldMemoLocal != localVersion || worldMemoParent != parent || worldMemoParentRevision != parent.worldRevision)
+            Remember(LocalMatrix * parent.worldMemo, parent);
     }
 
     void Remember(Matrix4x4 world, Node above)

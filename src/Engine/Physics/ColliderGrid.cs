@@ -51,7 +51,7 @@ sealed class ColliderGrid
     public void Add(BoxCollider c)
     {
         c.filed = true;
-        File(c, c.bounds);
+        File(c, c.Restate());
     }
 
     public void Remove(BoxCollider c)
@@ -65,7 +65,7 @@ sealed class ColliderGrid
     public void Refresh(BoxCollider c)
     {
         if (!c.filed) return;
-        var b = c.bounds;
+        var b = c.Restate();
         byte kind = Classify(b, out int x0, out int y0, out int x1, out int y1);
         if (kind == c.gridKind)
         {

@@ -15,6 +15,12 @@ public abstract class Collider : Component
 {
     public bool enabled = true;
     public abstract Bounds bounds { get; }
+
+    /// <summary>
+    /// What the box stands for to the game, for a hit to be told without a look through its node's
+    /// components (a copy of a template points at its own copy); the engine never reads it.
+    /// </summary>
+    public Component owner;
 }
 
 /// <summary>A box of the given size and centre in the node's local space, on the node's layer.</summary>
@@ -94,6 +100,23 @@ public sealed class BoxCollider : Collider
             return ref solidMemo;
         }
     }
+
+    /// <summary>
+    /// Works out again what the queries read of the box (its bounds and its place in the world); the
+    /// grid calls it whenever it files the box and whenever the box's node, or one above it, moved.
+    /// </summary>
+    internal Bounds Restate()
+    {
+        var b = bounds;
+        _ = solid;
+        return b;
+    }
+
+    /// <summary>
+    /// <see cref="solid"/> as last restated, without a look up the node's chain for a change: the
+    /// queries read it once they have caught up with every moved node.
+    /// </summary>
+    internal ref readonly WorldBox solidFiled => ref solidMemo;
 
     Bounds WorkOutBounds(Matrix4x4 m)
     {

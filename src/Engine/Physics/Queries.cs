@@ -107,8 +107,12 @@ public static partial class Physics
 
     static void AddTouching(List<BoxCollider> boxes, Vector3 center, float radius, int layerMask, List<BoxCollider> results, int leaveOut = 0)
     {
-        foreach (var c in boxes)
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(boxes);
+        for (int i = 0; i < span.Length; i++)
+        {
+            var c = span[i];
             if ((leaveOut == 0 || c.queryGroup != leaveOut) && Queryable(c, layerMask) && SphereTouchesBox(center, radius, c)) results.Add(c);
+        }
     }
 
     /// <summary>
@@ -118,6 +122,8 @@ public static partial class Physics
     public static int OverlapSphereScan(Vector3 center, float radius, List<Collider> results, int layerMask = AllLayers)
     {
         results.Clear();
+        // the boxes' places in the world are those the grid last filed
+        CatchUp();
         AddTouching(colliders, center, radius, layerMask, scanned);
         results.AddRange(scanned);
         scanned.Clear();
@@ -162,7 +168,7 @@ public static partial class Physics
 
     static bool SphereTouchesBox(Vector3 p, float radius, BoxCollider c)
     {
-        ref readonly var box = ref c.solid;
+        ref readonly var box = ref c.solidFiled;
         var closest = box.centre;
         var d = p - box.centre;
         if ((box.flat & 1) == 0) closest += box.axisX * Math.Clamp(Vector3.Dot(d, box.axisX), -box.halfX, box.halfX);

@@ -24,7 +24,9 @@ public static class TargetSearch
     /// <summary>The entity a collider stands for: through its redirect, or the entity on its own node.</summary>
     public static Data Entity(Collider collider)
     {
-        var redirector = collider.node.GetComponent<Redirector>();
+        // an entity's box names the redirect made with it
+        var redirector = collider.owner as Redirector;
+        if (!redirector.Alive()) redirector = collider.node.GetComponent<Redirector>();
         if (redirector != null) return redirector.data.Alive() ? redirector.data : null;
         return collider.node.GetComponent<Data>();
     }
@@ -68,13 +70,17 @@ public static class TargetSearch
         public Data pick, seen;
         float pickDistance, seenDistance = attack.sensorRadius;
         long pickOrder, seenOrder;
+        // the searcher's side of every distance, worked out once
+        readonly Vector2 from = Extension.ToVector2(data.Position());
+        readonly float extent = data.statistic.extent;
 
         /// <summary>Weighs one hit; false when its distance is not a number, so that the outcome depends on the order of the hits.</summary>
         public bool Weigh(BoxCollider hit)
         {
             var e = Entity(hit);
             if (e == null || e.contender == null || e.contender.ID == data.contender.ID) return true;
-            float d = Distance(data, e);
+            // as Distance(data, e) works it out
+            float d = Vector2.Distance(from, Extension.ToVector2(e.Position())) - extent - e.statistic.extent;
             if (attack.rangeMin > 0f && d < attack.rangeMin) return true;
             long order = hit.madeOrder;
             if (d > attack.rangeMax)

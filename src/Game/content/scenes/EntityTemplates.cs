@@ -28,7 +28,9 @@ public static class EntityTemplates
         data.model = model.model;
         data.renderer = model.renderer;
         data.unitType = UnitTypes.Attach(kind, model);
-        model.collider.node.AddComponent<Redirector>().data = data;
+        var redirector = model.collider.node.AddComponent<Redirector>();
+        redirector.data = data;
+        model.collider.owner = redirector;
         if (casters.Contains(kind))
         {
             var energy = root.AddComponent<Energy>();
