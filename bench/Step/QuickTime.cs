@@ -2,9 +2,9 @@ namespace Outpost.Bench.Step;
 
 public sealed class QuickStep : StepBattle
 {
-    public static void Run(int n, string army, int steps)
+    public static void Run(int n, string army, int steps, string shape = "Square")
     {
-        var q = new QuickStep { entities = n, army = army };
+        var q = new QuickStep { entities = n, army = army, shape = shape };
         q.Setup();
         for (int i = 0; i < 50; i++) q.world.host.Frame();
         var times = new double[steps];
@@ -15,6 +15,6 @@ public sealed class QuickStep : StepBattle
         long bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / 500;
         Console.WriteLine($"allocated {bytes} B a step");
         Array.Sort(times);
-        Console.WriteLine($"{n} {army}: median {times[steps / 2]:0.00} ms mean {times.Average():0.00} p99 {times[steps * 99 / 100]:0.00}");
+        Console.WriteLine($"{n} {army} {shape}: median {times[steps / 2]:0.00} ms mean {times.Average():0.00} p99 {times[steps * 99 / 100]:0.00}");
     }
 }

@@ -16,8 +16,9 @@ namespace Outpost.Bench.Step;
 /// </summary>
 public abstract class StepBattle
 {
-    /// <summary>Open ground large enough for the largest battle.</summary>
+    /// <summary>Open ground large enough for the largest square battle; a long front gets a field as long as itself.</summary>
     const int FieldSize = 100;
+    int fieldSize = FieldSize;
     const float ColumnGap = 0.9f, RowGap = 1.0f, FrontGap = 4.7f;
 
     protected BattleWorld world;
@@ -28,10 +29,18 @@ public abstract class StepBattle
     [Params("Rifles", "AllWeapons")]
     public string army;
 
+    /// <summary>
+    /// How the blocks grow with the battle: "Square" keeps each about square, so a bigger battle is
+    /// also a denser one where the blocks meet; "Front" keeps them eight deep and makes the front
+    /// longer, so every size is the same fight at the same density (the two are one at 256).
+    /// </summary>
+    public string shape = "Square";
+
     [GlobalSetup]
     public void Setup()
     {
-        world = new BattleWorld(OpenField.Name, seed: 5, assets: OpenField.Assets(FieldSize));
+        fieldSize = shape == "Front" ? Math.Max(FieldSize, entities / 16 + 40) : FieldSize;
+        world = new BattleWorld(OpenField.Name, seed: 5, assets: OpenField.Assets(fieldSize));
         bool all = army == "AllWeapons";
         int side = entities / 2;
         var humans = Block(world.Player, -1, side, all ? new[] { "Marine", "Marine", "Marine", "Marine", "Marine", "Marine", "Czolg", "Palacz" } : new[] { "Marine" });
@@ -57,8 +66,8 @@ public abstract class StepBattle
     /// </summary>
     Data[] Block(Contender owner, int facing, int count, string[] kinds)
     {
-        int rows = (int)MathF.Round(16f * MathF.Sqrt(count / 128f)), columns = (count + rows - 1) / rows;
-        float middle = FieldSize / 2f, front = middle + facing * FrontGap / 2f;
+        int rows = shape == "Front" ? (count + 7) / 8 : (int)MathF.Round(16f * MathF.Sqrt(count / 128f)), columns = (count + rows - 1) / rows;
+        float middle = fieldSize / 2f, front = middle + facing * FrontGap / 2f;
         var block = new Data[count];
         for (int i = 0; i < count; i++)
         {
