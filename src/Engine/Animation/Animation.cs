@@ -7,6 +7,8 @@ public sealed class AnimationState
     public float time;
     public float speed = 1f;
     public bool enabled;
+    /// <summary>The node each of the clip's tracks moves, as last found (see <see cref="Animation"/>'s look-up by path).</summary>
+    internal Node[] targets;
 
     internal AnimationState(AnimationClip clip) => this.clip = clip;
 
@@ -155,10 +157,15 @@ public sealed class Animation : Behaviour
 
     void Apply(AnimationState s)
     {
-        foreach (var track in s.clip.tracks)
+        var tracks = s.clip.tracks;
+        // a clip plays every step: each track's node is looked up by its path only when it was not found or is gone
+        if (s.targets == null || s.targets.Length != tracks.Count) s.targets = new Node[tracks.Count];
+        var nodes = s.targets;
+        for (int i = 0; i < nodes.Length; i++)
         {
-            var target = Target(track.path);
-            if (target != null) track.Apply(target, s.time);
+            var target = nodes[i];
+            if (!target.Alive()) nodes[i] = target = Target(tracks[i].path);
+            if (target != null) tracks[i].Apply(target, s.time);
         }
     }
 

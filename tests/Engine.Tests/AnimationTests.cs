@@ -1,0 +1,36 @@
+using System.Numerics;
+
+namespace Outpost.Engine.Tests;
+
+public sealed class AnimationTests : EngineTest
+{
+    /// <summary>
+    /// A clip finds the node each track moves by its path once and keeps it: a node that is gone is
+    /// looked for again, so a part made anew under the same name is moved, and so is a part that did
+    /// not exist when the clip began.
+    /// </summary>
+    [Fact]
+    public void ATrackMovesWhateverStandsAtItsPathNow()
+    {
+        var unit = new Node("unit");
+        var arm = new Node("arm");
+        arm.SetParent(unit, false);
+        var clips = unit.AddComponent<Animation>();
+        var lift = new Keyframe[] { new(0f, Vector3.Zero), new(1f, new Vector3(0, 0, 2)) };
+        clips.AddClip(new AnimationClip("wave", 1f, loop: true)
+            .Track("arm", AnimatedProperty.LocalPosition, lift)
+            .Track("arm/hand", AnimatedProperty.LocalPosition, lift));
+        clips.Play("wave");
+        host.Frames(25);
+        Assert.Equal(1f, arm.localPosition.Z, 3);
+
+        Node.DestroyImmediate(arm);
+        var newArm = new Node("arm");
+        newArm.SetParent(unit, false);
+        var hand = new Node("hand");
+        hand.SetParent(newArm, false);
+        host.Frames(10);
+        Assert.Equal(1.4f, newArm.localPosition.Z, 3);
+        Assert.Equal(1.4f, hand.localPosition.Z, 3);
+    }
+}
