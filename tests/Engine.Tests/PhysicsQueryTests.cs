@@ -165,6 +165,71 @@ public sealed class PhysicsQueryTests : EngineTest
         Assert.Equal(new Collider[] { left, below }, list);
     }
 
+    /// <summary>
+    /// Rays aimed at and just past the corners and edges of turned, scaled boxes, some starting
+    /// inside one, some along an axis: the cast hits what a test of every box against the ray gives.
+    /// </summary>
+    [Theory]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void TheRayHitsWhatALookAtEveryBoxFinds(int seed)
+    {
+        Rng.SetSeed(seed);
+        var boxes = new List<BoxCollider>();
+        for (int i = 0; i < 40; i++)
+        {
+            var b = Box("box", RandomPoint(8f), new Vector3(Rng.Range(0.1f, 3f), Rng.Range(0.1f, 3f), Rng.Range(0.1f, 2f)), 0,
+                Rng.value < 0.5f ? Rotation.Euler(Rng.Range(0f, 360f), Rng.Range(0f, 360f), Rng.Range(0f, 360f)) : null);
+            if (Rng.value < 0.3f) b.node.localScale = new Vector3(Rng.Range(0.5f, 2f), Rng.Range(0.5f, 2f), Rng.Range(0.5f, 2f));
+            boxes.Add(b);
+        }
+        for (int q = 0; q < 2000; q++)
+        {
+            var target = boxes[Rng.Range(0, boxes.Count)];
+            var m = target.node.WorldMatrix;
+            // a corner of the box, nudged a hair in or out
+            var corner = Vector3.Transform(target.size * 0.5f * new Vector3(Rng.value < 0.5f ? -1 : 1, Rng.value < 0.5f ? -1 : 1, Rng.value < 0.5f ? -1 : 1) * (1f + Rng.Range(-1e-3f, 1e-3f)), m);
+            var origin = Rng.value < 0.1f ? Vector3.Transform(Vector3.Zero, m) : corner + RandomPoint(20f);
+            var direction = Rng.value < 0.2f ? (Rng.Range(0, 3) switch { 0 => Vector3.UnitX, 1 => Vector3.UnitY, _ => -Vector3.UnitZ }) : Vector3.Normalize(corner - origin);
+            var ray = new Ray(origin, direction);
+            bool hit = Physics.Raycast(ray, out var found);
+            var expected = FreshRay(ray);
+            Assert.Equal(expected != null, hit);
+            if (hit) Assert.Same(expected, found.collider);
+        }
+    }
+
+    /// <summary>The nearest box the ray enters, each box's matrix inverted again, none passed over.</summary>
+    static Collider FreshRay(Ray ray)
+    {
+        Collider best = null;
+        float bestT = float.PositiveInfinity;
+        foreach (var c in Physics.Colliders)
+        {
+            if (!Matrix4x4.Invert(c.node.WorldMatrix, out var inv)) continue;
+            var o = Vector3.Transform(ray.origin, inv);
+            var d = Vector3.TransformNormal(ray.direction, inv);
+            var lo = c.center - c.size * 0.5f; var hi = c.center + c.size * 0.5f;
+            float tNear = float.NegativeInfinity, tFar = float.PositiveInfinity;
+            bool miss = false;
+            int axis = -1;
+            for (int a = 0; a < 3 && !miss; a++)
+            {
+                float oa = a == 0 ? o.X : a == 1 ? o.Y : o.Z, da = a == 0 ? d.X : a == 1 ? d.Y : d.Z;
+                float l = a == 0 ? lo.X : a == 1 ? lo.Y : lo.Z, h = a == 0 ? hi.X : a == 1 ? hi.Y : hi.Z;
+                if (MathF.Abs(da) < 1e-12f) { miss = oa < l || oa > h; continue; }
+                float t1 = (l - oa) / da, t2 = (h - oa) / da;
+                if (t1 > t2) (t1, t2) = (t2, t1);
+                if (t1 > tNear) { tNear = t1; axis = a; }
+                tFar = MathF.Min(tFar, t2);
+                miss = tNear > tFar;
+            }
+            if (miss || tNear < 0 || axis < 0 || !(tNear < bestT)) continue;
+            best = c; bestT = tNear;
+        }
+        return best;
+    }
+
     /// <summary>The boxes a sphere touches, each worked out again from its node's world matrix.</summary>
     static List<Collider> FreshOverlap(Vector3 p, float radius, int mask)
     {

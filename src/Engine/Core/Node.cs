@@ -48,6 +48,8 @@ public sealed class Node : EngineObject
     internal bool movedQueued;
     /// <summary>Box colliders registered on this node and below it.</summary>
     internal int boxesBelow;
+    /// <summary>The query boxes on this node itself (null while it has none), for the grid to re-file when the node moves.</summary>
+    internal List<BoxCollider> ownBoxes;
 
     internal void CountBoxes(int delta)
     {

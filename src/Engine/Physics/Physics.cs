@@ -14,6 +14,7 @@ public static partial class Physics
         c.order = nextOrder++;
         colliders.Add(c);
         grid.Add(c);
+        (c.node.ownBoxes ??= new List<BoxCollider>(1)).Add(c);
         c.node.CountBoxes(1);
     }
 
@@ -21,6 +22,7 @@ public static partial class Physics
     {
         if (!colliders.Remove(c)) return;
         grid.Remove(c);
+        c.node.ownBoxes?.Remove(c);
         c.node.CountBoxes(-1);
     }
 
@@ -55,9 +57,12 @@ public static partial class Physics
 
     static void Refile(Node n)
     {
-        foreach (var c in n.components)
-            if (c is BoxCollider b && !b.destroyed) grid.Refresh(b);
-        foreach (var child in n.children)
-            if (child.boxesBelow > 0) Refile(child);
+        var own = n.ownBoxes;
+        if (own != null)
+            for (int i = 0; i < own.Count; i++)
+                if (!own[i].destroyed) grid.Refresh(own[i]);
+        var children = n.children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].boxesBelow > 0) Refile(children[i]);
     }
 }

@@ -24,7 +24,7 @@ public static partial class Physics
         bool found = false;
         foreach (var c in colliders)
         {
-            if (!Queryable(c, layerMask)) continue;
+            if (!Queryable(c, layerMask) || RayMissesBounds(ray, c.bounds)) continue;
             if (RayBox(ray, c, out var t, out var normal) && t <= best && (!found || t < best))
             {
                 best = t; found = true;
@@ -131,6 +131,29 @@ public static partial class Physics
     }
 
     static readonly List<BoxCollider> scanned = new();
+
+    /// <summary>
+    /// True when the ray passes wide of the box's world bounds (a little widened for the rounding of
+    /// the exact test): the box cannot be hit, and its matrix need not be inverted.
+    /// </summary>
+    static bool RayMissesBounds(Ray ray, Bounds b)
+    {
+        var c = b.center;
+        var e = b.extents + new Vector3(1e-3f + 1e-5f * (MathF.Abs(c.X) + MathF.Abs(c.Y) + MathF.Abs(c.Z) + b.size.X + b.size.Y + b.size.Z));
+        float tNear = float.NegativeInfinity, tFar = float.PositiveInfinity;
+        for (int a = 0; a < 3; a++)
+        {
+            float o = Get(ray.origin, a) - Get(c, a), d = Get(ray.direction, a), h = Get(e, a);
+            if (!float.IsFinite(o) || !float.IsFinite(h)) return false;
+            // a ray along the slab divides by zero into infinities, or into a NaN that rejects nothing
+            float t1 = (-h - o) / d, t2 = (h - o) / d;
+            if (t1 > t2) (t1, t2) = (t2, t1);
+            tNear = MathF.Max(tNear, t1);
+            tFar = MathF.Min(tFar, t2);
+        }
+        // behind the ray's start, or missed
+        return tFar < 0f || tNear > tFar;
+    }
 
     static bool RayBox(Ray ray, BoxCollider c, out float distance, out Vector3 normal)
     {
