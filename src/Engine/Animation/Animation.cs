@@ -36,6 +36,9 @@ public sealed class Animation : Behaviour
     public string playOnStart;
 
     Dictionary<string, AnimationState> states;
+    // the same states in the order the dictionary lists them (a slot freed by a removal is the next one filled), walked every step
+    List<AnimationState> stateList = new();
+    Stack<int> freeSlots = new();
     Dictionary<string, Node> targets;
 
     static readonly List<Animation> live = new();
@@ -44,6 +47,8 @@ public sealed class Animation : Behaviour
     protected internal override void OnCopied(Component source)
     {
         states = null; targets = null;
+        // a copy plays on its own: nothing of the template's states is shared
+        stateList = new List<AnimationState>(); freeSlots = new Stack<int>();
         clips = new List<AnimationClip>(clips);
     }
 
@@ -65,7 +70,12 @@ public sealed class Animation : Behaviour
     {
         clips.RemoveAll(c => c.name == clip.name);
         clips.Add(clip);
-        states?.Remove(clip.name);
+        if (states != null && states.Remove(clip.name, out var gone))
+        {
+            int slot = stateList.IndexOf(gone);
+            stateList[slot] = null;
+            freeSlots.Push(slot);
+        }
     }
 
     public int clipCount => clips.Count;
@@ -81,6 +91,8 @@ public sealed class Animation : Behaviour
             if (clip == null) return null;
             s = new AnimationState(clip);
             states[clipName] = s;
+            if (freeSlots.Count > 0) stateList[freeSlots.Pop()] = s;
+            else stateList.Add(s);
             return s;
         }
     }
@@ -90,7 +102,7 @@ public sealed class Animation : Behaviour
     {
         var s = this[clipName];
         if (s == null) return false;
-        foreach (var other in states.Values) other.enabled = false;
+        foreach (var other in stateList) if (other != null) other.enabled = false;
         s.time = 0;
         s.enabled = true;
         Apply(s);
@@ -100,7 +112,7 @@ public sealed class Animation : Behaviour
     public void Stop()
     {
         if (states == null) return;
-        foreach (var s in states.Values) s.enabled = false;
+        foreach (var s in stateList) if (s != null) s.enabled = false;
     }
 
     public void Stop(string clipName)
@@ -115,7 +127,7 @@ public sealed class Animation : Behaviour
         get
         {
             if (states == null) return false;
-            foreach (var s in states.Values) if (s.enabled) return true;
+            foreach (var s in stateList) if (s != null && s.enabled) return true;
             return false;
         }
     }
@@ -126,7 +138,7 @@ public sealed class Animation : Behaviour
     public void Sample()
     {
         if (states == null) return;
-        foreach (var s in states.Values) if (s.enabled) Apply(s);
+        foreach (var s in stateList) if (s != null && s.enabled) Apply(s);
     }
 
     /// <summary>Advances every playing clip by one fixed step; the runtime calls it after each step.</summary>
@@ -142,9 +154,10 @@ public sealed class Animation : Behaviour
 
     void Advance(float dt)
     {
-        foreach (var s in states.Values)
+        for (int i = 0; i < stateList.Count; i++)
         {
-            if (!s.enabled) continue;
+            var s = stateList[i];
+            if (s == null || !s.enabled) continue;
             s.time += dt * s.speed;
             if (s.time >= s.clip.length - 1e-5f)
             {
