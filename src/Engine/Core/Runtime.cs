@@ -11,6 +11,9 @@ namespace Outpost.Engine;
 public static class Runtime
 {
     static readonly List<Behaviour> running = new();
+    // the behaviours on the run list that have each hook, in the run list's order: a battle's thousands
+    // of entities have few behaviours with a per-step hook, and the passes need not look at the rest
+    static readonly List<Behaviour> fixedSteppers = new(), updaters = new(), afterFramers = new();
     static readonly List<Behaviour> pendingStart = new();
     static readonly List<Behaviour> deferredCreate = new();
     static readonly List<Routine> routines = new();
@@ -57,6 +60,7 @@ public static class Runtime
     {
         Resetting?.Invoke();
         running.Clear(); pendingStart.Clear(); deferredCreate.Clear();
+        fixedSteppers.Clear(); updaters.Clear(); afterFramers.Clear();
         routines.Clear(); invocations.Clear(); destroyQueue.Clear(); delayedDestroy.Clear();
         sceneContext.Clear();
         deferDepth = 0; fixedAccumulator = 0; HookExceptions = 0; FirstHookException = null;
@@ -89,20 +93,20 @@ public static class Runtime
         UIEvents.Dispatch();
         BeforeUpdate?.Invoke();
         RunStarts();
-        var n = running.Count;
+        var n = updaters.Count;
         for (int i = 0; i < n; i++)
         {
-            var b = running[i];
-            if ((b.hooks & Hooks.Update) != 0 && b.started && b.isActiveAndEnabled) Call(b, static x => x.OnUpdate());
+            var b = updaters[i];
+            if (b.started && b.isActiveAndEnabled) Call(b, static x => x.OnUpdate());
         }
         RunRoutines(false);
         RunInvocations();
         RunDelayedDestroys();
-        n = running.Count;
+        n = afterFramers.Count;
         for (int i = 0; i < n; i++)
         {
-            var b = running[i];
-            if ((b.hooks & Hooks.AfterFrame) != 0 && b.started && b.isActiveAndEnabled) Call(b, static x => x.OnAfterFrame());
+            var b = afterFramers[i];
+            if (b.started && b.isActiveAndEnabled) Call(b, static x => x.OnAfterFrame());
         }
         FrameEnded?.Invoke();
     }
@@ -120,11 +124,11 @@ public static class Runtime
         Time.inFixedStep = true;
         try
         {
-            var n = running.Count;
+            var n = fixedSteppers.Count;
             for (int i = 0; i < n; i++)
             {
-                var b = running[i];
-                if ((b.hooks & Hooks.FixedStep) != 0 && b.started && b.isActiveAndEnabled) Call(b, static x => x.OnFixedStep());
+                var b = fixedSteppers[i];
+                if (b.started && b.isActiveAndEnabled) Call(b, static x => x.OnFixedStep());
             }
             foreach (var module in afterFixedStep) module();
             Time.fixedTimeValue += Time.fixedDeltaTime;
@@ -206,7 +210,14 @@ public static class Runtime
     {
         b.created = true;
         if (b.hooks < 0) b.hooks = Hooks.Of(b.GetType());
-        if (!b.onRunList) { running.Add(b); b.onRunList = true; }
+        if (!b.onRunList)
+        {
+            running.Add(b);
+            b.onRunList = true;
+            if ((b.hooks & Hooks.FixedStep) != 0) fixedSteppers.Add(b);
+            if ((b.hooks & Hooks.Update) != 0) updaters.Add(b);
+            if ((b.hooks & Hooks.AfterFrame) != 0) afterFramers.Add(b);
+        }
         pendingStart.Add(b);
         Call(b, static x => x.OnCreate());
         if (!b.destroyed && b.enabled && b.node.activeInHierarchy) Call(b, static x => x.OnEnable());
@@ -450,6 +461,9 @@ public static class Runtime
     static void Compact()
     {
         running.RemoveAll(b => b.destroyed && (b.onRunList = false) == false);
+        fixedSteppers.RemoveAll(static b => b.destroyed);
+        updaters.RemoveAll(static b => b.destroyed);
+        afterFramers.RemoveAll(static b => b.destroyed);
         // the process-wide lists keep the order routines and calls run in; each owner keeps its own live ones
         routines.RemoveAll(static r => r.IsDone && ForgetRoutine(r));
         invocations.RemoveAll(static i => i.cancelled && ForgetInvocation(i));
