@@ -5,6 +5,7 @@ public sealed class QuickStep : StepBattle
     public static void Run(int n, string army, int steps, string shape = "Square")
     {
         var q = new QuickStep { entities = n, army = army, shape = shape };
+        q.WarmUp();
         q.Setup();
         for (int i = 0; i < 50; i++) q.world.host.Frame();
         var times = new double[steps];

@@ -36,7 +36,19 @@ public abstract class StepBattle
     /// </summary>
     public string shape = "Square";
 
-    [GlobalSetup]
+    /// <summary>
+    /// Plays a throwaway battle of the same kind for two seconds of the clock first, so that the one
+    /// timed after it runs the code as a long game does (compiled at its best), and every size is
+    /// timed over the same stretch of its fight.
+    /// </summary>
+    public void WarmUp()
+    {
+        Setup();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 0; i < 200 || clock.Elapsed.TotalSeconds < 2; i++) world.host.Frame();
+    }
+
+    /// <summary>A fresh battle, ten seconds into its fight.</summary>
     public void Setup()
     {
         fieldSize = shape == "Front" ? Math.Max(FieldSize, entities / 16 + 40) : FieldSize;
@@ -82,11 +94,23 @@ public abstract class StepBattle
     }
 }
 
-/// <summary>The mean step and what it allocates.</summary>
+/// <summary>
+/// The mean step and what it allocates: each iteration times the 500 steps that follow the ten
+/// seconds of a fresh battle (the same stretch at every size; a battle left running for minutes
+/// calms down, and a benchmark that kept stepping one would time a later stretch the more steps a
+/// size fits in its time).
+/// </summary>
 [MemoryDiagnoser]
-[ShortRunJob]
+[SimpleJob(launchCount: 1, warmupCount: 1, iterationCount: 5)]
+[InvocationCount(500)]
 public class StepBenchmarks : StepBattle
 {
+    [GlobalSetup]
+    public void Warm() => WarmUp();
+
+    [IterationSetup]
+    public void Fresh() => Setup();
+
     [Benchmark]
     public void FixedStep() => world.host.Frame();
 }
@@ -99,6 +123,13 @@ public class StepBenchmarks : StepBattle
 [Config(typeof(SpreadConfig))]
 public class StepSpreadBenchmarks : StepBattle
 {
+    [GlobalSetup]
+    public void WarmThenSetUp()
+    {
+        WarmUp();
+        Setup();
+    }
+
     [Benchmark]
     public void SingleStep() => world.host.Frame();
 }
