@@ -50,10 +50,23 @@ public sealed class Node : EngineObject
     internal int boxesBelow;
     /// <summary>The query boxes on this node itself (null while it has none), for the grid to re-file when the node moves.</summary>
     internal List<BoxCollider> ownBoxes;
+    /// <summary>The children with boxes on or below them (null until one has), for the grid's walk down from a moved node past the rest.</summary>
+    internal List<Node> boxChildren;
 
     internal void CountBoxes(int delta)
     {
-        for (var n = this; n != null; n = n.parent) n.boxesBelow += delta;
+        for (var n = this; n != null; n = n.parent)
+        {
+            bool had = n.boxesBelow > 0;
+            n.boxesBelow += delta;
+            if (n.parent != null && had != n.boxesBelow > 0) n.parent.ListBoxChild(n, !had);
+        }
+    }
+
+    void ListBoxChild(Node child, bool add)
+    {
+        if (add) (boxChildren ??= new List<Node>(1)).Add(child);
+        else boxChildren?.Remove(child);
     }
 
     /// <summary>Creates a node at the root of the scene being built or run (the active scene otherwise).</summary>
@@ -133,9 +146,11 @@ public sealed class Node : EngineObject
         var wasActive = activeInHierarchy;
         Vector3 pos = position; Quaternion rot = rotation;
         if (parent != null) parent.children.Remove(this); else scene?.roots.Remove(this);
+        if (boxesBelow > 0) parent?.ListBoxChild(this, false);
         parent?.CountBoxes(-boxesBelow);
         parent = newParent;
         parent?.CountBoxes(boxesBelow);
+        if (boxesBelow > 0) parent?.ListBoxChild(this, true);
         TransformChanged();
         if (newParent != null)
         {

@@ -61,8 +61,12 @@ public static partial class Physics
         if (own != null)
             for (int i = 0; i < own.Count; i++)
                 if (!own[i].destroyed) grid.Refresh(own[i]);
-        var children = n.children;
-        for (int i = 0; i < children.Count; i++)
-            if (children[i].boxesBelow > 0) Refile(children[i]);
+        var below = n.boxChildren;
+        if (below == null) return;
+        for (int i = 0; i < below.Count; i++)
+        {
+            var child = below[i];
+            if (child.boxesBelow > 0 && !child.destroyed && child.parent == n) Refile(child);
+        }
     }
 }
