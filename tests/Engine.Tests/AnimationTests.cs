@@ -33,4 +33,31 @@ public sealed class AnimationTests : EngineTest
         Assert.Equal(1.4f, newArm.localPosition.Z, 3);
         Assert.Equal(1.4f, hand.localPosition.Z, 3);
     }
+
+    /// <summary>Whether anything plays follows every way a clip starts and stops, a clip ending on its own and a clip replaced while it plays included.</summary>
+    [Fact]
+    public void ItPlaysWhileAnyClipPlays()
+    {
+        var clips = new Node("unit").AddComponent<Animation>();
+        clips.AddClip(new AnimationClip("stand", 1f, loop: true));
+        clips.AddClip(new AnimationClip("shoot", 0.1f));
+        Assert.False(clips.isPlaying);
+        clips.Play("shoot");
+        Assert.True(clips.isPlaying);
+        host.Frames(10);
+        Assert.False(clips.isPlaying);
+        clips.Play("stand");
+        clips["shoot"].enabled = true;
+        clips["shoot"].enabled = true;
+        clips.Stop("stand");
+        Assert.True(clips.isPlaying);
+        var old = clips["shoot"];
+        clips.AddClip(new AnimationClip("shoot", 0.1f));
+        Assert.False(clips.isPlaying);
+        old.enabled = false;
+        clips["stand"].enabled = true;
+        Assert.True(clips.isPlaying);
+        clips.Stop();
+        Assert.False(clips.isPlaying);
+    }
 }

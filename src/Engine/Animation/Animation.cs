@@ -6,11 +6,28 @@ public sealed class AnimationState
     public readonly AnimationClip clip;
     public float time;
     public float speed = 1f;
-    public bool enabled;
+    bool enabledValue;
+    internal Animation owner;
+
+    /// <summary>Playing: advanced every step. The owner counts its playing clips, so that asking whether any plays looks at none of them.</summary>
+    public bool enabled
+    {
+        get => enabledValue;
+        set
+        {
+            if (value == enabledValue) return;
+            enabledValue = value;
+            if (owner != null) owner.playing += value ? 1 : -1;
+        }
+    }
     /// <summary>The node each of the clip's tracks moves, as last found (see <see cref="Animation"/>'s look-up by path).</summary>
     internal Node[] targets;
 
-    internal AnimationState(AnimationClip clip) => this.clip = clip;
+    internal AnimationState(AnimationClip clip, Animation owner = null)
+    {
+        this.clip = clip;
+        this.owner = owner;
+    }
 
     public string name => clip.name;
     public float length => clip.length;
@@ -36,6 +53,8 @@ public sealed class Animation : Behaviour
     public string playOnStart;
 
     Dictionary<string, AnimationState> states;
+    // how many of the states play
+    internal int playing;
     // the same states in the order the dictionary lists them (a slot freed by a removal is the next one filled), walked every step
     List<AnimationState> stateList = new();
     Stack<int> freeSlots = new();
@@ -46,7 +65,7 @@ public sealed class Animation : Behaviour
 
     protected internal override void OnCopied(Component source)
     {
-        states = null; targets = null;
+        states = null; targets = null; playing = 0;
         // a copy plays on its own: nothing of the template's states is shared
         stateList = new List<AnimationState>(); freeSlots = new Stack<int>();
         clips = new List<AnimationClip>(clips);
@@ -72,6 +91,9 @@ public sealed class Animation : Behaviour
         clips.Add(clip);
         if (states != null && states.Remove(clip.name, out var gone))
         {
+            // a state dropped while it played no longer counts
+            if (gone.enabled) playing--;
+            gone.owner = null;
             int slot = stateList.IndexOf(gone);
             stateList[slot] = null;
             freeSlots.Push(slot);
@@ -89,7 +111,7 @@ public sealed class Animation : Behaviour
             if (states.TryGetValue(clipName, out var s)) return s;
             var clip = GetClip(clipName);
             if (clip == null) return null;
-            s = new AnimationState(clip);
+            s = new AnimationState(clip, this);
             states[clipName] = s;
             if (freeSlots.Count > 0) stateList[freeSlots.Pop()] = s;
             else stateList.Add(s);
@@ -126,9 +148,7 @@ public sealed class Animation : Behaviour
     {
         get
         {
-            if (states == null) return false;
-            foreach (var s in stateList) if (s != null && s.enabled) return true;
-            return false;
+            return playing > 0;
         }
     }
 
@@ -147,7 +167,8 @@ public sealed class Animation : Behaviour
         for (int i = 0; i < live.Count; i++)
         {
             var a = live[i];
-            if (a.states == null || !a.isActiveAndEnabled) continue;
+            // one that plays nothing has nothing to advance
+            if (a.playing == 0 || a.states == null || !a.isActiveAndEnabled) continue;
             a.Advance(Time.fixedDeltaTime);
         }
     }

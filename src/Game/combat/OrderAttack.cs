@@ -168,7 +168,7 @@ public class OrderAttack : Order
     {
         var a = data.animation;
         foreach (var clip in a.clips)
-            if (a.IsPlaying(clip.name) && !clip.loop) return false;
+            if (!clip.loop && a.IsPlaying(clip.name)) return false;
         return true;
     }
 
