@@ -197,7 +197,9 @@ public static partial class Physics
         if ((box.flat & 1) == 0) closest += box.axisX * Math.Clamp(Vector3.Dot(d, box.axisX), -box.halfX, box.halfX);
         if ((box.flat & 2) == 0) closest += box.axisY * Math.Clamp(Vector3.Dot(d, box.axisY), -box.halfY, box.halfY);
         if ((box.flat & 4) == 0) closest += box.axisZ * Math.Clamp(Vector3.Dot(d, box.axisZ), -box.halfZ, box.halfZ);
-        return Vector3.DistanceSquared(closest, p) <= radius * radius;
+        // the same sum as DistanceSquared, which the compiler leaves as a call here
+        var gap = closest - p;
+        return Vector3.Dot(gap, gap) <= radius * radius;
     }
 
     static float Get(Vector3 v, int a) => a == 0 ? v.X : a == 1 ? v.Y : v.Z;
