@@ -50,6 +50,8 @@ public partial class Data : Behaviour
     /// <summary>Dying; set once, never cleared.</summary>
     public bool destruction;
     public Node stateBar;
+    // what hides the body and the bar in fog, kept so that the fog's pass each frame need not look for them
+    internal Concealment bodyVeil, barVeil;
     public Node healthBar;
     public Data enemy;
     public Lode lode;

@@ -31,8 +31,20 @@ public partial class FogOfWar
     {
         if (!d.Alive()) return;
         bool hidden = Fogged(d.Position());
-        if (body) Concealment.Set(d.node, hidden);
-        if (d.stateBar.Alive()) Concealment.Set(d.stateBar, hidden);
+        if (body) d.bodyVeil = Veil(d.node, d.bodyVeil, hidden);
+        if (d.stateBar.Alive()) d.barVeil = Veil(d.stateBar, d.barVeil, hidden);
+    }
+
+    /// <summary>Conceals the node or shows it again through the concealment kept for it, found on the node again only when it had none or it went.</summary>
+    static Concealment Veil(Node node, Concealment kept, bool hidden)
+    {
+        if (kept.Alive() && kept.node == node)
+        {
+            kept.concealed = hidden;
+            return kept;
+        }
+        Concealment.Set(node, hidden);
+        return node.GetComponent<Concealment>();
     }
 
     /// <summary>Whether the player's screen keeps what stands at a map point out of the picture: the fog is on and its cell fogged.</summary>
