@@ -34,7 +34,7 @@ public sealed class AnimationTests : EngineTest
         Assert.Equal(1.4f, hand.localPosition.Z, 3);
     }
 
-    /// <summary>Whether anything plays follows every way a clip starts and stops, a clip ending on its own and a clip replaced while it plays included.</summary>
+    /// <summary>Whether anything plays, and whether a clip that does not loop plays, follow every way a clip starts and stops, a clip ending on its own and a clip replaced while it plays included.</summary>
     [Fact]
     public void ItPlaysWhileAnyClipPlays()
     {
@@ -43,20 +43,21 @@ public sealed class AnimationTests : EngineTest
         clips.AddClip(new AnimationClip("shoot", 0.1f));
         Assert.False(clips.isPlaying);
         clips.Play("shoot");
-        Assert.True(clips.isPlaying);
+        Assert.True(clips.isPlaying && clips.isPlayingOnce);
         host.Frames(10);
-        Assert.False(clips.isPlaying);
+        Assert.False(clips.isPlaying || clips.isPlayingOnce);
         clips.Play("stand");
         clips["shoot"].enabled = true;
         clips["shoot"].enabled = true;
+        Assert.True(clips.isPlayingOnce);
         clips.Stop("stand");
         Assert.True(clips.isPlaying);
         var old = clips["shoot"];
         clips.AddClip(new AnimationClip("shoot", 0.1f));
-        Assert.False(clips.isPlaying);
+        Assert.False(clips.isPlaying || clips.isPlayingOnce);
         old.enabled = false;
         clips["stand"].enabled = true;
-        Assert.True(clips.isPlaying);
+        Assert.True(clips.isPlaying && !clips.isPlayingOnce);
         clips.Stop();
         Assert.False(clips.isPlaying);
     }

@@ -17,7 +17,10 @@ public sealed class AnimationState
         {
             if (value == enabledValue) return;
             enabledValue = value;
-            if (owner != null) owner.playing += value ? 1 : -1;
+            if (owner == null) return;
+            int change = value ? 1 : -1;
+            owner.playing += change;
+            if (!clip.loop) owner.playingOnce += change;
         }
     }
     /// <summary>The node each of the clip's tracks moves, as last found (see <see cref="Animation"/>'s look-up by path).</summary>
@@ -53,8 +56,8 @@ public sealed class Animation : Behaviour
     public string playOnStart;
 
     Dictionary<string, AnimationState> states;
-    // how many of the states play
-    internal int playing;
+    // how many of the states play, and how many of those do not loop
+    internal int playing, playingOnce;
     // the same states in the order the dictionary lists them (a slot freed by a removal is the next one filled), walked every step
     List<AnimationState> stateList = new();
     Stack<int> freeSlots = new();
@@ -65,7 +68,7 @@ public sealed class Animation : Behaviour
 
     protected internal override void OnCopied(Component source)
     {
-        states = null; targets = null; playing = 0;
+        states = null; targets = null; playing = playingOnce = 0;
         // a copy plays on its own: nothing of the template's states is shared
         stateList = new List<AnimationState>(); freeSlots = new Stack<int>();
         clips = new List<AnimationClip>(clips);
@@ -92,7 +95,11 @@ public sealed class Animation : Behaviour
         if (states != null && states.Remove(clip.name, out var gone))
         {
             // a state dropped while it played no longer counts
-            if (gone.enabled) playing--;
+            if (gone.enabled)
+            {
+                playing--;
+                if (!gone.clip.loop) playingOnce--;
+            }
             gone.owner = null;
             int slot = stateList.IndexOf(gone);
             stateList[slot] = null;
@@ -151,6 +158,9 @@ public sealed class Animation : Behaviour
             return playing > 0;
         }
     }
+
+    /// <summary>True while a clip that does not loop plays (one that will end by itself).</summary>
+    public bool isPlayingOnce => playingOnce > 0;
 
     public bool IsPlaying(string clipName) => states != null && states.TryGetValue(clipName, out var s) && s.enabled;
 

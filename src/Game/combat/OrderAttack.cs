@@ -164,13 +164,7 @@ public class OrderAttack : Order
     bool IsAnimating() => data.animation.Alive() && data.animation.isPlaying && !IsLoopOnly();
 
     // a looping clip never ends; only "stand"-like loops can be left playing by a behaviour that stops nothing
-    bool IsLoopOnly()
-    {
-        var a = data.animation;
-        foreach (var clip in a.clips)
-            if (!clip.loop && a.IsPlaying(clip.name)) return false;
-        return true;
-    }
+    bool IsLoopOnly() => !data.animation.isPlayingOnce;
 
     public override void End()
     {
