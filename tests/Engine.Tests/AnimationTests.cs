@@ -58,6 +58,12 @@ public sealed class AnimationTests : EngineTest
         old.enabled = false;
         clips["stand"].enabled = true;
         Assert.True(clips.isPlaying && !clips.isPlayingOnce);
+        // the new clip of that name plays in the old one's place, and ends by itself
+        clips.Play("shoot");
+        Assert.True(clips.isPlayingOnce);
+        host.Frames(10);
+        Assert.False(clips.isPlaying);
+        clips.Play("stand");
         clips.Stop();
         Assert.False(clips.isPlaying);
     }

@@ -8,6 +8,8 @@ public sealed class AnimationState
     public float speed = 1f;
     bool enabledValue;
     internal Animation owner;
+    // its place in the owner's list of states
+    internal int slot;
 
     /// <summary>Playing: advanced every step. The owner counts its playing clips, so that asking whether any plays looks at none of them.</summary>
     public bool enabled
@@ -18,6 +20,7 @@ public sealed class AnimationState
             if (value == enabledValue) return;
             enabledValue = value;
             if (owner == null) return;
+            owner.playingAt[slot] = value;
             int change = value ? 1 : -1;
             owner.playing += change;
             if (!clip.loop) owner.playingOnce += change;
@@ -61,6 +64,8 @@ public sealed class Animation : Behaviour
     // the same states in the order the dictionary lists them (a slot freed by a removal is the next one filled), walked every step
     List<AnimationState> stateList = new();
     Stack<int> freeSlots = new();
+    // by place in that list, whether the state there plays: a step looks at these, not at every state
+    internal bool[] playingAt = new bool[4];
     Dictionary<string, Node> targets;
 
     static readonly List<Animation> live = new();
@@ -70,7 +75,7 @@ public sealed class Animation : Behaviour
     {
         states = null; targets = null; playing = playingOnce = 0;
         // a copy plays on its own: nothing of the template's states is shared
-        stateList = new List<AnimationState>(); freeSlots = new Stack<int>();
+        stateList = new List<AnimationState>(); freeSlots = new Stack<int>(); playingAt = new bool[4];
         clips = new List<AnimationClip>(clips);
     }
 
@@ -103,6 +108,7 @@ public sealed class Animation : Behaviour
             gone.owner = null;
             int slot = stateList.IndexOf(gone);
             stateList[slot] = null;
+            playingAt[slot] = false;
             freeSlots.Push(slot);
         }
     }
@@ -120,8 +126,13 @@ public sealed class Animation : Behaviour
             if (clip == null) return null;
             s = new AnimationState(clip, this);
             states[clipName] = s;
-            if (freeSlots.Count > 0) stateList[freeSlots.Pop()] = s;
-            else stateList.Add(s);
+            if (freeSlots.Count > 0) stateList[s.slot = freeSlots.Pop()] = s;
+            else
+            {
+                s.slot = stateList.Count;
+                stateList.Add(s);
+                if (playingAt.Length < stateList.Count) Array.Resize(ref playingAt, playingAt.Length * 2);
+            }
             return s;
         }
     }
@@ -187,8 +198,9 @@ public sealed class Animation : Behaviour
     {
         for (int i = 0; i < stateList.Count; i++)
         {
+            // a clip's hooks may start or stop others as it goes: each place is read when it is reached
+            if (!playingAt[i]) continue;
             var s = stateList[i];
-            if (s == null || !s.enabled) continue;
             s.time += dt * s.speed;
             if (s.time >= s.clip.length - 1e-5f)
             {
