@@ -22,7 +22,11 @@ public sealed class AnimationTrack
         if (keys.Length == 0) throw new ArgumentException("A track needs at least one key.");
         this.path = path; this.property = property;
         this.keys = keys.OrderBy(k => k.time).ToArray();
+        // a turn's keys as rotations once, not twice a step for every unit that plays it
+        if (property == AnimatedProperty.LocalRotation) keyRotations = this.keys.Select(k => Rotation.Euler(k.value)).ToArray();
     }
+
+    readonly Quaternion[] keyRotations;
 
     public void Apply(Node target, float t)
     {
@@ -63,7 +67,7 @@ public sealed class AnimationTrack
     Quaternion RotationAt(float t)
     {
         var (a, b, f) = Segment(t);
-        return Quaternion.Slerp(Rotation.Euler(keys[a].value), Rotation.Euler(keys[b].value), f);
+        return Quaternion.Slerp(keyRotations[a], keyRotations[b], f);
     }
 }
 
