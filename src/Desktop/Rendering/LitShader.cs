@@ -26,7 +26,7 @@ sealed unsafe class LitShader : IDisposable
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         out vec3 fragPosition;
-        #ifndef FLAT
+        #if !defined(FLAT) && !defined(ROUND)
         out vec3 fragNormal;
         #endif
         #ifdef GROUND
@@ -40,6 +40,12 @@ sealed unsafe class LitShader : IDisposable
         out float fragCover;
         #else
         out vec2 fragFogPoint;
+        #endif
+        #ifdef ROUND
+        uniform vec3 viewPosition;
+        out vec3 fragLocal;
+        flat out vec3 localEye;
+        flat out mat3 fragNormalTurn;
         #endif
         void main()
         {
@@ -65,7 +71,14 @@ sealed unsafe class LitShader : IDisposable
             // normals turn by the inverse transpose, so squashed parts keep them square to their faces; the columns'
             // cross products are that matrix times the determinant, whose sign keeps mirrored parts' normals outward
             mat3 normalTurn = mat3(cross(turn[1], turn[2]), cross(turn[2], turn[0]), cross(turn[0], turn[1]));
+            #ifdef ROUND
+            // the box around the sphere: each fragment follows the eye's ray into the sphere's own space, where it is round
+            fragLocal = vertexPosition;
+            localEye = (inverse(instanceTransform) * vec4(viewPosition, 1.0)).xyz;
+            fragNormalTurn = normalTurn * sign(dot(turn[0], normalTurn[0]));
+            #else
             fragNormal = normalize(normalTurn * vertexNormal) * sign(dot(turn[0], normalTurn[0]));
+            #endif
             #endif
             gl_Position = mvp * world;
         }
@@ -73,7 +86,7 @@ sealed unsafe class LitShader : IDisposable
 
     const string FragmentSource = """
         in vec3 fragPosition;
-        #ifndef FLAT
+        #if !defined(FLAT) && !defined(ROUND)
         in vec3 fragNormal;
         #endif
         uniform vec4 colDiffuse;
@@ -82,15 +95,22 @@ sealed unsafe class LitShader : IDisposable
         out vec4 finalColor;
         #ifdef FOG_AT_CORNERS
         in float fragCover;
+        #elif defined(ROUND)
+        uniform mat4 fogFromWorld;
+        uniform sampler2D fogMap;
         #else
         in vec2 fragFogPoint;
         uniform sampler2D fogMap;
         #endif
+        // the point of the surface the fragment shows: on a round part, where its ray meets the sphere
+        vec3 surfacePoint;
         vec3 fogged(vec3 color)
         {
             if (fogOn < 0.5) return color;
             #ifdef FOG_AT_CORNERS
             float cover = fragCover;
+            #elif defined(ROUND)
+            float cover = texture(fogMap, (fogFromWorld * vec4(surfacePoint, 1.0)).xy).a;
             #else
             // the cover is the picture's alpha; the clamp to the edge keeps off-map parts like the edge
             float cover = texture(fogMap, fragFogPoint).a;
@@ -132,12 +152,34 @@ sealed unsafe class LitShader : IDisposable
         uniform vec3 emissionColor;
         uniform vec3 viewPosition;
         uniform float unlit;
+        #ifdef ROUND
+        uniform mat4 mvp;
+        in vec3 fragLocal;
+        flat in vec3 localEye;
+        flat in mat3 fragNormalTurn;
+        #endif
         void main()
         {
+            surfacePoint = fragPosition;
+            #ifdef ROUND
+            // the ray from the eye through the box's point, eye + t·(point − eye), meets the sphere of radius ½
+            vec3 d = fragLocal - localEye;
+            float a = dot(d, d), b = dot(localEye, d), c = dot(localEye, localEye) - 0.25;
+            float reach = b * b - a * c;
+            if (reach < 0.0) discard;
+            float t = (-b - sqrt(reach)) / a;
+            vec3 local = localEye + t * d;
+            // the part's transform is affine: the world's point lies at the same t along the world's ray
+            surfacePoint = mix(viewPosition, fragPosition, t);
+            vec4 clip = mvp * vec4(surfacePoint, 1.0);
+            gl_FragDepth = clip.z / clip.w * 0.5 + 0.5;
+            #endif
             vec3 color = colDiffuse.rgb;
             if (unlit < 0.5)
             {
-                #ifdef FLAT
+                #ifdef ROUND
+                vec3 n = normalize(fragNormalTurn * local);
+                #elif defined(FLAT)
                 // a flat face's own normal, from how its position changes across the screen: of the two ways it
                 // can point, toward the eye, since only the faces turned toward it are drawn
                 vec3 n = normalize(cross(dFdx(fragPosition), dFdy(fragPosition)));
@@ -149,7 +191,7 @@ sealed unsafe class LitShader : IDisposable
                 float diffuse = max(dot(n, toLight), 0.0);
                 // a faint light from the opposite side keeps shaded faces apart from each other
                 float fill = max(dot(n, -toLight), 0.0) * 0.15;
-                vec3 toView = normalize(viewPosition - fragPosition);
+                vec3 toView = normalize(viewPosition - surfacePoint);
                 float highlight = pow(max(dot(n, normalize(toLight + toView)), 0.0), 32.0) * 0.25 * step(0.0, dot(n, toLight));
                 color = colDiffuse.rgb * (ambientColor + lightColor * (diffuse + fill)) + lightColor * highlight + emissionColor;
             }
@@ -199,6 +241,7 @@ sealed unsafe class LitShader : IDisposable
         new("#define FOG_AT_CORNERS\n"),
         new("#define FLAT\n"),
         new("#define FLAT\n#define FOG_AT_CORNERS\n"),
+        new("#define ROUND\n"),
     ];
 
     /// <summary>The program that draws the given kind of surface.</summary>
@@ -275,4 +318,9 @@ public enum LitSurface
     FlatSolid,
     /// <summary>Flat-faced solids no wider than <see cref="LitShader.FogAtCornersWidest"/>, with the fog at their corners.</summary>
     FlatSmallSolid,
+    /// <summary>
+    /// Spheres drawn as their box: each fragment finds where its ray meets the sphere, or shows nothing, and lights,
+    /// fogs and places it there, so the outline is round without a sphere's triangles.
+    /// </summary>
+    Round,
 }

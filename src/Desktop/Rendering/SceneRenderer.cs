@@ -42,24 +42,39 @@ sealed unsafe class SceneRenderer : IDisposable
     /// <summary>A mesh to draw: the part, at the detail level its size on the screen calls for, and the program for its size in the world.</summary>
     readonly record struct Cut(PrimitiveMeshes.Part part, int level, LitSurface surface)
     {
-        public static Cut For(PrimitiveMeshes.Part part, Matrix4x4 draw, float pixelsPerUnit)
+        /// <param name="round">Whether a small sphere may be drawn as its box, made round by its program (<see cref="SceneRenderer(TextureCache, bool)"/>).</param>
+        public static Cut For(PrimitiveMeshes.Part part, Matrix4x4 draw, float pixelsPerUnit, bool round)
         {
+            int level = PrimitiveMeshes.Level(part, draw, pixelsPerUnit);
+            // the true outline for a box's triangles; the sphere's cut there comes inside it by a fraction of a pixel
+            if (round && part == PrimitiveMeshes.Part.Sphere && level >= RoundFrom) return new Cut(PrimitiveMeshes.Part.Box, 0, LitSurface.Round);
             // the library's matrices are column-major: each column is where a unit axis goes
             float widest = MathF.Max(new Vector3(draw.M11, draw.M21, draw.M31).LengthSquared(),
                 MathF.Max(new Vector3(draw.M12, draw.M22, draw.M32).LengthSquared(), new Vector3(draw.M13, draw.M23, draw.M33).LengthSquared()));
             bool small = widest <= LitShader.FogAtCornersWidest * LitShader.FogAtCornersWidest;
             // a box's faces share its corners: the program finds each face's normal itself
             var surface = part == PrimitiveMeshes.Part.Box ? (small ? LitSurface.FlatSmallSolid : LitSurface.FlatSolid) : small ? LitSurface.SmallSolid : LitSurface.Solid;
-            return new Cut(part, PrimitiveMeshes.Level(part, draw, pixelsPerUnit), surface);
+            return new Cut(part, level, surface);
         }
+
+        /// <summary>Spheres cut at this level or coarser (under 25 pixels across) are drawn round from their box instead.</summary>
+        public const int RoundFrom = 1;
     }
 
     // without a light in the scene: from above the map, a little from the upper left of the screen
     static readonly Vector3 DefaultDirection = Vector3.Normalize(new Vector3(0.4f, -0.5f, 1f));
     static readonly Vector3 DefaultAmbient = new(0.35f, 0.35f, 0.4f);
 
-    public SceneRenderer(TextureCache textures)
+    readonly bool round;
+
+    /// <param name="smoothEdges">
+    /// The window is multisampled. Without it small spheres are drawn as boxes made round by their program: the
+    /// renderer on the processor pays for every triangle on one thread. With it they keep their triangles, since a
+    /// fragment left out of a box leaves its whole pixel, where a triangle's edge is smoothed.
+    /// </param>
+    public SceneRenderer(TextureCache textures, bool smoothEdges)
     {
+        round = !smoothEdges;
         sprites = new SpriteDrawer(textures);
         surface = Raylib.LoadMaterialDefault();
         if (!lit.IsValid) Log.Error("the lighting shader did not compile; shapes are drawn unlit");
@@ -155,7 +170,7 @@ sealed unsafe class SceneRenderer : IDisposable
                 foreach (var (part, matrix) in parts)
                 {
                     instances[0] = matrix;
-                    DrawInstances(Cut.For(part, matrix, pixels), Look.Of(m.material), 1, Mirrored(matrix));
+                    DrawInstances(Cut.For(part, matrix, pixels, round), Look.Of(m.material), 1, Mirrored(matrix));
                 }
             }
         }
@@ -343,7 +358,7 @@ sealed unsafe class SceneRenderer : IDisposable
                     primitives.Emit(m.shape, world, parts, wholeCapsules: true);
                     float pixels = view.PixelsPerUnit(view.Depth(center));
                     var list = (overlayMask >> (node.layer & 31) & 1) != 0 ? overlay : solids;
-                    foreach (var (part, matrix) in parts) list.Add((m, Cut.For(part, matrix, pixels), matrix));
+                    foreach (var (part, matrix) in parts) list.Add((m, Cut.For(part, matrix, pixels, round), matrix));
                 }
                 else
                 {
