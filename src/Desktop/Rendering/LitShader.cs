@@ -157,18 +157,55 @@ sealed unsafe class LitShader : IDisposable
         in vec3 fragLocal;
         flat in vec3 localEye;
         flat in mat3 fragNormalTurn;
+        #ifdef CAPSULE
+        // the straight part's share of the capsule's height; its ends are spheres squashed to the rest
+        uniform float capsuleBody;
+        #endif
+        // where the ray e + t·d first meets the part in its own space (t, below 0 where it misses), and the normal there
+        float meet(vec3 e, vec3 d, out vec3 normal)
+        {
+            #ifdef CAPSULE
+            // stretched by the ends' squash, the capsule is round: a segment's points within ½ of it (t stays as it is)
+            vec3 stretch = vec3(1.0, 1.0 / (1.0 - capsuleBody), 1.0);
+            vec3 o = e * stretch, v = d * stretch;
+            float extent = 0.5 * capsuleBody * stretch.y;
+            // first the side: the cylinder around the segment's line
+            float a = dot(v.xz, v.xz), b = dot(o.xz, v.xz), c = dot(o.xz, o.xz) - 0.25;
+            float reach = b * b - a * c;
+            if (reach < 0.0) return -1.0;
+            float t = (-b - sqrt(reach)) / a;
+            float y = o.y + t * v.y;
+            if (abs(y) > extent)
+            {
+                // past the segment's end: the sphere around that end
+                vec3 end = vec3(0.0, sign(y) * extent, 0.0), oc = o - end;
+                a = dot(v, v); b = dot(oc, v); c = dot(oc, oc) - 0.25;
+                reach = b * b - a * c;
+                if (reach < 0.0) return -1.0;
+                t = (-b - sqrt(reach)) / a;
+            }
+            vec3 p = o + t * v;
+            // the way out of the round shape, turned back into the part's squashed space
+            normal = (p - vec3(0.0, clamp(p.y, -extent, extent), 0.0)) * stretch;
+            return t;
+            #else
+            float a = dot(d, d), b = dot(e, d), c = dot(e, e) - 0.25;
+            float reach = b * b - a * c;
+            if (reach < 0.0) return -1.0;
+            float t = (-b - sqrt(reach)) / a;
+            normal = e + t * d;
+            return t;
+            #endif
+        }
         #endif
         void main()
         {
             surfacePoint = fragPosition;
             #ifdef ROUND
-            // the ray from the eye through the box's point, eye + t·(point − eye), meets the sphere of radius ½
-            vec3 d = fragLocal - localEye;
-            float a = dot(d, d), b = dot(localEye, d), c = dot(localEye, localEye) - 0.25;
-            float reach = b * b - a * c;
-            if (reach < 0.0) discard;
-            float t = (-b - sqrt(reach)) / a;
-            vec3 local = localEye + t * d;
+            // the ray from the eye through the box's point, eye + t·(point − eye), into the part
+            vec3 local;
+            float t = meet(localEye, fragLocal - localEye, local);
+            if (t < 0.0) discard;
             // the part's transform is affine: the world's point lies at the same t along the world's ray
             surfacePoint = mix(viewPosition, fragPosition, t);
             vec4 clip = mvp * vec4(surfacePoint, 1.0);
@@ -205,7 +242,7 @@ sealed unsafe class LitShader : IDisposable
     {
         public readonly Shader shader;
         public readonly int lightDirection, lightColor, ambientColor, emissionColor, viewPosition, unlit;
-        public readonly int fogOn, fogFromWorld, fogColor, time;
+        public readonly int fogOn, fogFromWorld, fogColor, time, capsuleBody;
 
         public Program(string defines)
         {
@@ -223,6 +260,7 @@ sealed unsafe class LitShader : IDisposable
             fogFromWorld = Raylib.GetShaderLocation(shader, "fogFromWorld");
             fogColor = Raylib.GetShaderLocation(shader, "fogColor");
             time = Raylib.GetShaderLocation(shader, "time");
+            capsuleBody = Raylib.GetShaderLocation(shader, "capsuleBody");
             shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = Raylib.GetShaderLocation(shader, "fogMap");
         }
 
@@ -242,6 +280,7 @@ sealed unsafe class LitShader : IDisposable
         new("#define FLAT\n"),
         new("#define FLAT\n#define FOG_AT_CORNERS\n"),
         new("#define ROUND\n"),
+        new("#define ROUND\n#define CAPSULE\n"),
     ];
 
     /// <summary>The program that draws the given kind of surface.</summary>
@@ -275,6 +314,13 @@ sealed unsafe class LitShader : IDisposable
         var p = programs[(int)surface];
         p.Set(p.emissionColor, emission, ShaderUniformDataType.Vec3);
         p.Set(p.unlit, isUnlit ? 1f : 0f, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>The straight part's share of the height of the capsules the next draws of <see cref="LitSurface.RoundCapsule"/> make round.</summary>
+    public void SetCapsuleBody(float share)
+    {
+        var p = programs[(int)LitSurface.RoundCapsule];
+        p.Set(p.capsuleBody, share, ShaderUniformDataType.Float);
     }
 
     /// <summary>Seconds that move the water: the game's time since the map loaded, so a paused game stills it too.</summary>
@@ -323,4 +369,6 @@ public enum LitSurface
     /// fogs and places it there, so the outline is round without a sphere's triangles.
     /// </summary>
     Round,
+    /// <summary>Capsules drawn round from their box as spheres are, the straight part's share set for each draw.</summary>
+    RoundCapsule,
 }

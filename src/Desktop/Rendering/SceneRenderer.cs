@@ -48,6 +48,9 @@ sealed unsafe class SceneRenderer : IDisposable
             int level = PrimitiveMeshes.Level(part, draw, pixelsPerUnit);
             // the true outline for a box's triangles; the sphere's cut there comes inside it by a fraction of a pixel
             if (round && part == PrimitiveMeshes.Part.Sphere && level >= RoundFrom) return new Cut(PrimitiveMeshes.Part.Box, 0, LitSurface.Round);
+            // a capsule's level keeps its shape, which its draw tells the program
+            if (round && part == PrimitiveMeshes.Part.Capsule && PrimitiveMeshes.CapsuleCut(level).sphere >= RoundFrom)
+                return new Cut(PrimitiveMeshes.Part.Box, level, LitSurface.RoundCapsule);
             // the library's matrices are column-major: each column is where a unit axis goes
             float widest = MathF.Max(new Vector3(draw.M11, draw.M21, draw.M31).LengthSquared(),
                 MathF.Max(new Vector3(draw.M12, draw.M22, draw.M32).LengthSquared(), new Vector3(draw.M13, draw.M23, draw.M33).LengthSquared()));
@@ -57,7 +60,7 @@ sealed unsafe class SceneRenderer : IDisposable
             return new Cut(part, level, surface);
         }
 
-        /// <summary>Spheres cut at this level or coarser (under 25 pixels across) are drawn round from their box instead.</summary>
+        /// <summary>Spheres, and capsules with ends, cut at this level or coarser (under 25 pixels across) are drawn round from their box instead.</summary>
         public const int RoundFrom = 1;
     }
 
@@ -429,6 +432,7 @@ sealed unsafe class SceneRenderer : IDisposable
     void DrawInstances(Cut cut, Look look, int count, bool mirrored)
     {
         SetSurface(cut.surface, look);
+        if (cut.surface == LitSurface.RoundCapsule) lit.SetCapsuleBody(PrimitiveMeshes.CapsuleCut(cut.level).body);
         if (mirrored) Rlgl.SetCullFace(CullFront);
         Raylib.DrawMeshInstanced(primitives.Mesh(cut.part, cut.level), surface, instances, count);
         if (mirrored) Rlgl.SetCullFace(CullBack);

@@ -1,13 +1,13 @@
 namespace Outpost.Desktop.Tests;
 
 /// <summary>
-/// Without smoothed edges small spheres are drawn as boxes their program makes round. The picture
-/// stays the one their triangles drew: screenshots against pictures kept in pictures/, taken from
-/// the program before with the same arguments. The true outline lies a fraction of a pixel outside
-/// the triangles' one, so pixels along outlines change; a sphere shaded, fogged or placed wrong,
-/// or its box showing, changes pixels away from every outline.
+/// Without smoothed edges small spheres and capsules are drawn as boxes their program makes round.
+/// The picture stays the one their triangles drew: screenshots against pictures kept in pictures/,
+/// taken from the program before with the same arguments. The true outline lies a fraction of a
+/// pixel outside the triangles' one, so pixels along outlines change; a part shaded, fogged or
+/// placed wrong, or its box showing, changes pixels away from every outline.
 /// </summary>
-public class RoundSpheresTests
+public class RoundPartsTests
 {
     public static TheoryData<string, string, int, string> Views => new()
     {
@@ -19,7 +19,7 @@ public class RoundSpheresTests
     };
 
     [SkippableTheory, MemberData(nameof(Views))]
-    public void Round_spheres_move_only_outlines(string picture, string script, int frames, string what)
+    public void Round_parts_move_only_outlines(string picture, string script, int frames, string what)
     {
         WindowRun.NeedsDisplay();
         var (width, height, now, before) = WindowRun.Picture(picture, script, [.. what.Split(' '), "--antialias", "off", "--window", "960x540", "--frames", frames.ToString()]);
@@ -38,7 +38,7 @@ public class RoundSpheresTests
                     for (int dx = -2; dx <= 2 && !edge; dx++) edge = Apart(before[i + dy * width + dx], before[i], 24);
                 if (!edge) inside++;
             }
-        // measured: 0.03 % of the gallery's pixels change, every one on an outline; a sphere left as its box
+        // measured: 0.03 % of the gallery's pixels change, every one on an outline; a part left as its box
         // changes its corners, away from any outline of the picture before
         Assert.True(changed <= width * height * 0.002, $"{changed} of {width * height} pixels differ clearly from the picture before");
         Assert.True(inside == 0, $"{inside} pixels away from any outline differ clearly from the picture before");
