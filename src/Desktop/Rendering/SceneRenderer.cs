@@ -306,8 +306,11 @@ sealed unsafe class SceneRenderer : IDisposable
         if (!node.ActiveSelf || node.IsDestroyed) return;
         var world = top ? node.LocalMatrix : node.LocalMatrix * parentWorld;
         bool hasRenderer = false;
-        foreach (var c in node.Components)
+        // by index: a foreach over the node's lists would make an enumerator of each, every node every frame
+        var components = node.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is Renderer) hasRenderer = true;
             else if (c is Light l && sceneLight == null) sceneLight = l;
             else if (c is Concealment { concealed: true })
@@ -317,14 +320,17 @@ sealed unsafe class SceneRenderer : IDisposable
             }
         }
         if (hasRenderer) drawn.Add((node, world));
-        foreach (var child in node.Children) Walk(child, world, false);
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++) Walk(children[i], world, false);
     }
 
     /// <summary>A concealed subtree is not drawn, and says so.</summary>
     static void Hide(Node node)
     {
-        foreach (var c in node.Components) if (c is Renderer r) r.isVisible = false;
-        foreach (var child in node.Children) Hide(child);
+        var components = node.Components;
+        for (int i = 0; i < components.Count; i++) if (components[i] is Renderer r) r.isVisible = false;
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++) Hide(children[i]);
     }
 
     void Sort(ViewVolume view)
@@ -338,8 +344,10 @@ sealed unsafe class SceneRenderer : IDisposable
         int overlayMask = Camera.main?.overlayMask ?? 0;
         foreach (var (node, world) in drawn)
         {
-            foreach (var c in node.Components)
+            var components = node.Components;
+            for (int i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 if (c is not Renderer r || c.IsDestroyed) continue;
                 if (!r.enabled) { r.isVisible = false; continue; }
                 if (r is CellGridRenderer grid) { fogGrid ??= grid; cellGrids.Queue(grid, world); continue; }
