@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Outpost.Engine;
 using Raylib_cs;
 
@@ -8,8 +9,9 @@ namespace Outpost.Desktop.Rendering;
 /// size: a frame draws again only what changed in it, then copies it whole to the screen. Its
 /// depth has the window's own 24 bits, so what lies nearly level with what draws the same there.
 /// </summary>
-sealed unsafe class KeptPicture : IDisposable
+sealed unsafe partial class KeptPicture : IDisposable
 {
+    const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, ColorBufferBit = 0x4000;
     const uint Renderbuffer = 0x8D41, Depth24Stencil8 = 0x88F0;
     RenderTexture2D target;
 
@@ -71,20 +73,19 @@ sealed unsafe class KeptPicture : IDisposable
 
     public void End() => Raylib.EndTextureMode();
 
-    /// <summary>
-    /// Copies the picture to the window, pixel for pixel: drawn as a texture, unblended. A framebuffer's copy would
-    /// be the same pixels, which a renderer on the processor copies on the calling thread; a draw is its threads' work.
-    /// </summary>
+    /// <summary>Copies the picture to the window, pixel for pixel.</summary>
     public void Show()
     {
         Rlgl.DrawRenderBatchActive();
-        // what was drawn see-through left the picture's alpha under 1: blended, the window's black would show through
-        Rlgl.DisableColorBlend();
-        // the picture's rows run from the bottom up
-        Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, Width, -Height), System.Numerics.Vector2.Zero, Raylib_cs.Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        Rlgl.BindFramebuffer(ReadFramebuffer, target.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        Blit(0, 0, Width, Height, 0, 0, Width, Height, (int)ColorBufferBit);
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
     }
+
+    // the binding's own declaration of it takes no arguments, unlike the library's function
+    [LibraryImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
+    private static partial void Blit(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
     void Release()
     {
