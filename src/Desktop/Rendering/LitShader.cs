@@ -248,6 +248,10 @@ sealed unsafe class LitShader : IDisposable
         {
             string Source(string body) => "#version 330\n" + defines + body;
             shader = Raylib.LoadShaderFromMemory(Source(VertexSource), Source(FragmentSource));
+            // a driver that turns the program down leaves it without its table of slots: nothing to set, nothing to draw with
+            lightDirection = lightColor = ambientColor = emissionColor = viewPosition = unlit = -1;
+            fogOn = fogFromWorld = fogColor = time = capsuleBody = -1;
+            if (!Raylib.IsShaderValid(shader)) return;
             // the library sends instance transforms to the attribute at the model matrix's slot
             shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
             lightDirection = Raylib.GetShaderLocation(shader, "lightDirection");
@@ -283,6 +287,9 @@ sealed unsafe class LitShader : IDisposable
         new("#define ROUND\n#define CAPSULE\n"),
     ];
 
+    /// <summary>Whether the driver took the program for the given kind of surface.</summary>
+    public bool Compiled(LitSurface surface) => Raylib.IsShaderValid(programs[(int)surface].shader);
+
     /// <summary>The program that draws the given kind of surface.</summary>
     public Shader this[LitSurface surface] => programs[(int)surface].shader;
 
@@ -295,7 +302,8 @@ sealed unsafe class LitShader : IDisposable
     /// <summary>The material slot the fog's picture rides in: the library binds a material's maps for each draw.</summary>
     public const MaterialMapIndex FogSlot = MaterialMapIndex.Occlusion;
 
-    public bool IsValid => programs.All(p => Raylib.IsShaderValid(p.shader));
+    /// <summary>Whether the driver took every program but the round parts' (which only stand in for triangles).</summary>
+    public bool IsValid => Enum.GetValues<LitSurface>().All(s => s is LitSurface.Round or LitSurface.RoundCapsule || Compiled(s));
 
     public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient, Vector3 eye)
     {

@@ -77,10 +77,13 @@ sealed unsafe class SceneRenderer : IDisposable
     /// </param>
     public SceneRenderer(TextureCache textures, bool smoothEdges)
     {
-        round = !smoothEdges;
         sprites = new SpriteDrawer(textures);
         surface = Raylib.LoadMaterialDefault();
         if (!lit.IsValid) Log.Error("the lighting shader did not compile; shapes are drawn unlit");
+        // a driver that takes the other programs but not the round ones still draws round parts, from their triangles
+        bool roundCompiled = lit.Compiled(LitSurface.Round) && lit.Compiled(LitSurface.RoundCapsule);
+        if (!roundCompiled) Log.Warning("the round parts' shader did not compile; small spheres and capsules are drawn from their triangles");
+        round = !smoothEdges && roundCompiled;
     }
 
     /// <summary>
