@@ -72,7 +72,7 @@ sealed unsafe class LitShader : IDisposable
             // cross products are that matrix times the determinant, whose sign keeps mirrored parts' normals outward
             mat3 normalTurn = mat3(cross(turn[1], turn[2]), cross(turn[2], turn[0]), cross(turn[0], turn[1]));
             #ifdef ROUND
-            // the box around the sphere: each fragment follows the eye's ray into the sphere's own space, where it is round
+            // the box around the part: each fragment follows the eye's ray into the part's own space, where it is round
             fragLocal = vertexPosition;
             localEye = (inverse(instanceTransform) * vec4(viewPosition, 1.0)).xyz;
             fragNormalTurn = normalTurn * sign(dot(turn[0], normalTurn[0]));
@@ -102,7 +102,7 @@ sealed unsafe class LitShader : IDisposable
         in vec2 fragFogPoint;
         uniform sampler2D fogMap;
         #endif
-        // the point of the surface the fragment shows: on a round part, where its ray meets the sphere
+        // the point of the surface the fragment shows: on a round part, where its ray meets it
         vec3 surfacePoint;
         vec3 fogged(vec3 color)
         {
@@ -203,8 +203,8 @@ sealed unsafe class LitShader : IDisposable
             surfacePoint = fragPosition;
             #ifdef ROUND
             // the ray from the eye through the box's point, eye + t·(point − eye), into the part
-            vec3 local;
-            float t = meet(localEye, fragLocal - localEye, local);
+            vec3 outward;
+            float t = meet(localEye, fragLocal - localEye, outward);
             if (t < 0.0) discard;
             // the part's transform is affine: the world's point lies at the same t along the world's ray
             surfacePoint = mix(viewPosition, fragPosition, t);
@@ -215,7 +215,7 @@ sealed unsafe class LitShader : IDisposable
             if (unlit < 0.5)
             {
                 #ifdef ROUND
-                vec3 n = normalize(fragNormalTurn * local);
+                vec3 n = normalize(fragNormalTurn * outward);
                 #elif defined(FLAT)
                 // a flat face's own normal, from how its position changes across the screen: of the two ways it
                 // can point, toward the eye, since only the faces turned toward it are drawn
