@@ -39,7 +39,7 @@ sealed class WindowDisplay : IHostDisplay, IDisposable
         // the kept picture has no multisampling of its own
         keep = !Raylib.IsWindowState(ConfigFlags.Msaa4xHint);
         whole = Environment.GetEnvironmentVariable("OUTPOST_REDRAW") == "whole";
-        scene = new SceneRenderer(textures);
+        scene = new SceneRenderer(textures, smoothEdges: !keep);
         ui = new UIRenderer(font, textures);
     }
 

@@ -56,6 +56,35 @@ public class RedrawRegionsTests
     }
 
     [Theory]
+    // a changed item over the top left sixth of the screen, small unchanged items under it and beside it: the region
+    // draws each item under it again, which is the whole picture's work once more than three quarters of the items,
+    // and more than 256 draws, are in it
+    [InlineData(300, 0, true)]
+    [InlineData(200, 0, false)]
+    [InlineData(290, 110, false)]
+    [InlineData(320, 80, true)]
+    public void Regions_that_draw_most_of_many_items_again_are_drawn_whole(int under, int beside, bool whole)
+    {
+        var owners = Enumerable.Range(0, under + beside).Select(_ => new object()).ToArray();
+        var big = new object();
+        var regions = new RedrawRegions();
+        for (int frame = 0; frame < 2; frame++)
+        {
+            regions.Begin(7, W, H);
+            regions.Item(new RedrawRegions.Key(big, 0), (ulong)frame, new ScreenBox(0, 0, 400, 200));
+            for (int i = 0; i < owners.Length; i++)
+            {
+                // a grid of 4 × 4 boxes, 20 to a row; those beside start below the changed item
+                int x = i < under ? i % 20 * 20 : (i - under) % 20 * 20, y = i < under ? i / 20 % 10 * 20 : 300 + (i - under) / 20 * 20;
+                regions.Item(new RedrawRegions.Key(owners[i], 0), 1, new ScreenBox(x, y, x + 4, y + 4));
+            }
+            regions.End();
+        }
+        Assert.Equal(whole, regions.Whole);
+        if (!whole) Assert.Equal([new ScreenBox(0, 0, 400, 200)], regions.Regions);
+    }
+
+    [Theory]
     // crowds of small items on the move, from a few to thousands: the quick count of covered tiles that sends a
     // frame whole at once must decide as merging the boxes would
     [InlineData(1, 20, 30)]

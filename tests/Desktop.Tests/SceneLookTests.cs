@@ -27,57 +27,38 @@ public class SceneLookTests
     public void The_picture_is_the_one_drawn_before(string picture, string window, string script, int frames, string what)
     {
         WindowRun.NeedsDisplay();
-        var shot = Path.Combine(Path.GetTempPath(), $"outpost-look-{picture}-{Environment.ProcessId}.png");
-        var times = Path.ChangeExtension(shot, ".txt");
-        var scriptFile = Path.ChangeExtension(shot, ".script");
-        try
-        {
-            // the pictures before were taken with smoothed edges, which the virtual display's renderer now goes without
-            var args = new List<string>(what.Split(' ')) { "--antialias", "on", "--window", window, "--frames", frames.ToString(), "--frame-times", times, "--screenshot", shot };
-            if (script != null)
-            {
-                File.WriteAllText(scriptFile, script);
-                args.AddRange(["--script", scriptFile]);
-            }
-            WindowRun.Run([.. args]);
-            var (width, height, now) = PngReader.Read(shot);
-            var (w, h, before) = PngReader.Read(Path.Combine(AppContext.BaseDirectory, "pictures", picture + ".png"));
-            Assert.Equal((w, h), (width, height));
+        // the pictures before were taken with smoothed edges, which the virtual display's renderer now goes without
+        var (width, height, now, before) = WindowRun.Picture(picture, script, [.. what.Split(' '), "--antialias", "on", "--window", window, "--frames", frames.ToString()]);
 
-            // the middle of the window: the HUD's panels along its edges are not the scene's
-            bool hud = what.StartsWith("--map");
-            int x0 = hud ? width / 5 : 0, x1 = hud ? width * 4 / 5 : width, y0 = hud ? height / 5 : 0, y1 = hud ? height * 3 / 4 : height;
-            int clearly = 0, pixels = 0;
-            double worstBlock = 0;
-            const int Block = 8;
-            for (int by = y0; by + Block <= y1; by += Block)
-                for (int bx = x0; bx + Block <= x1; bx += Block)
-                {
-                    double shift = 0;
-                    for (int y = by; y < by + Block; y++)
-                        for (int x = bx; x < bx + Block; x++)
+        // the middle of the window: the HUD's panels along its edges are not the scene's
+        bool hud = what.StartsWith("--map");
+        int x0 = hud ? width / 5 : 0, x1 = hud ? width * 4 / 5 : width, y0 = hud ? height / 5 : 0, y1 = hud ? height * 3 / 4 : height;
+        int clearly = 0, pixels = 0;
+        double worstBlock = 0;
+        const int Block = 8;
+        for (int by = y0; by + Block <= y1; by += Block)
+            for (int bx = x0; bx + Block <= x1; bx += Block)
+            {
+                double shift = 0;
+                for (int y = by; y < by + Block; y++)
+                    for (int x = bx; x < bx + Block; x++)
+                    {
+                        uint a = now[y * width + x], b = before[y * width + x];
+                        int most = 0;
+                        for (int shiftBits = 0; shiftBits < 24; shiftBits += 8)
                         {
-                            uint a = now[y * width + x], b = before[y * width + x];
-                            int most = 0;
-                            for (int shiftBits = 0; shiftBits < 24; shiftBits += 8)
-                            {
-                                int d = (int)((a >> shiftBits) & 255) - (int)((b >> shiftBits) & 255);
-                                shift += d;
-                                most = Math.Max(most, Math.Abs(d));
-                            }
-                            pixels++;
-                            if (most > 48) clearly++;
+                            int d = (int)((a >> shiftBits) & 255) - (int)((b >> shiftBits) & 255);
+                            shift += d;
+                            most = Math.Max(most, Math.Abs(d));
                         }
-                    worstBlock = Math.Max(worstBlock, Math.Abs(shift) / (Block * Block * 3));
-                }
-            // measured: edges alone move 0.05 % of the pixels at most and no block's mean by more than 8 levels;
-            // the coarsest cut everywhere moves 0.6 % and blocks by 25, fog lost on small parts blocks by 15
-            Assert.True(clearly <= pixels * 0.002, $"{clearly} of {pixels} pixels differ clearly from the picture before");
-            Assert.True(worstBlock <= 11, $"an 8 × 8 block's colour moved by {worstBlock:0.0} of 255 on average");
-        }
-        finally
-        {
-            foreach (var f in new[] { shot, times, scriptFile }) if (File.Exists(f)) File.Delete(f);
-        }
+                        pixels++;
+                        if (most > 48) clearly++;
+                    }
+                worstBlock = Math.Max(worstBlock, Math.Abs(shift) / (Block * Block * 3));
+            }
+        // measured: edges alone move 0.05 % of the pixels at most and no block's mean by more than 8 levels;
+        // the coarsest cut everywhere moves 0.6 % and blocks by 25, fog lost on small parts blocks by 15
+        Assert.True(clearly <= pixels * 0.002, $"{clearly} of {pixels} pixels differ clearly from the picture before");
+        Assert.True(worstBlock <= 11, $"an 8 × 8 block's colour moved by {worstBlock:0.0} of 255 on average");
     }
 }

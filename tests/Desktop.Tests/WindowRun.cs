@@ -24,4 +24,33 @@ static class WindowRun
         }
         Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}\n{output.Result}\n{errors.Result}");
     }
+
+    /// <summary>
+    /// The program's last frame with the arguments (and the script, when given), timed so each frame is one fixed
+    /// step, beside the picture of that name kept in pictures/; fails unless both are the same size.
+    /// </summary>
+    public static (int width, int height, uint[] now, uint[] before) Picture(string picture, string script, IEnumerable<string> args)
+    {
+        var shot = Path.Combine(Path.GetTempPath(), $"outpost-picture-{picture}-{Environment.ProcessId}.png");
+        var times = Path.ChangeExtension(shot, ".txt");
+        var scriptFile = Path.ChangeExtension(shot, ".script");
+        try
+        {
+            var all = new List<string>(args) { "--frame-times", times, "--screenshot", shot };
+            if (script != null)
+            {
+                File.WriteAllText(scriptFile, script);
+                all.AddRange(["--script", scriptFile]);
+            }
+            Run([.. all]);
+            var (width, height, now) = PngReader.Read(shot);
+            var (w, h, before) = PngReader.Read(Path.Combine(AppContext.BaseDirectory, "pictures", picture + ".png"));
+            Assert.Equal((w, h), (width, height));
+            return (width, height, now, before);
+        }
+        finally
+        {
+            foreach (var f in new[] { shot, times, scriptFile }) if (File.Exists(f)) File.Delete(f);
+        }
+    }
 }

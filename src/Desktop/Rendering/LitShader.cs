@@ -26,7 +26,7 @@ sealed unsafe class LitShader : IDisposable
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         out vec3 fragPosition;
-        #ifndef FLAT
+        #if !defined(FLAT) && !defined(ROUND)
         out vec3 fragNormal;
         #endif
         #ifdef GROUND
@@ -40,6 +40,12 @@ sealed unsafe class LitShader : IDisposable
         out float fragCover;
         #else
         out vec2 fragFogPoint;
+        #endif
+        #ifdef ROUND
+        uniform vec3 viewPosition;
+        out vec3 fragLocal;
+        flat out vec3 localEye;
+        flat out mat3 fragNormalTurn;
         #endif
         void main()
         {
@@ -65,7 +71,14 @@ sealed unsafe class LitShader : IDisposable
             // normals turn by the inverse transpose, so squashed parts keep them square to their faces; the columns'
             // cross products are that matrix times the determinant, whose sign keeps mirrored parts' normals outward
             mat3 normalTurn = mat3(cross(turn[1], turn[2]), cross(turn[2], turn[0]), cross(turn[0], turn[1]));
+            #ifdef ROUND
+            // the box around the part: each fragment follows the eye's ray into the part's own space, where it is round
+            fragLocal = vertexPosition;
+            localEye = (inverse(instanceTransform) * vec4(viewPosition, 1.0)).xyz;
+            fragNormalTurn = normalTurn * sign(dot(turn[0], normalTurn[0]));
+            #else
             fragNormal = normalize(normalTurn * vertexNormal) * sign(dot(turn[0], normalTurn[0]));
+            #endif
             #endif
             gl_Position = mvp * world;
         }
@@ -73,7 +86,7 @@ sealed unsafe class LitShader : IDisposable
 
     const string FragmentSource = """
         in vec3 fragPosition;
-        #ifndef FLAT
+        #if !defined(FLAT) && !defined(ROUND)
         in vec3 fragNormal;
         #endif
         uniform vec4 colDiffuse;
@@ -82,15 +95,22 @@ sealed unsafe class LitShader : IDisposable
         out vec4 finalColor;
         #ifdef FOG_AT_CORNERS
         in float fragCover;
+        #elif defined(ROUND)
+        uniform mat4 fogFromWorld;
+        uniform sampler2D fogMap;
         #else
         in vec2 fragFogPoint;
         uniform sampler2D fogMap;
         #endif
+        // the point of the surface the fragment shows: on a round part, where its ray meets it
+        vec3 surfacePoint;
         vec3 fogged(vec3 color)
         {
             if (fogOn < 0.5) return color;
             #ifdef FOG_AT_CORNERS
             float cover = fragCover;
+            #elif defined(ROUND)
+            float cover = texture(fogMap, (fogFromWorld * vec4(surfacePoint, 1.0)).xy).a;
             #else
             // the cover is the picture's alpha; the clamp to the edge keeps off-map parts like the edge
             float cover = texture(fogMap, fragFogPoint).a;
@@ -132,12 +152,71 @@ sealed unsafe class LitShader : IDisposable
         uniform vec3 emissionColor;
         uniform vec3 viewPosition;
         uniform float unlit;
+        #ifdef ROUND
+        uniform mat4 mvp;
+        in vec3 fragLocal;
+        flat in vec3 localEye;
+        flat in mat3 fragNormalTurn;
+        #ifdef CAPSULE
+        // the straight part's share of the capsule's height; its ends are spheres squashed to the rest
+        uniform float capsuleBody;
+        #endif
+        // where the ray e + t·d first meets the part in its own space (t, below 0 where it misses), and the normal there
+        float meet(vec3 e, vec3 d, out vec3 normal)
+        {
+            #ifdef CAPSULE
+            // stretched by the ends' squash, the capsule is round: a segment's points within ½ of it (t stays as it is)
+            vec3 stretch = vec3(1.0, 1.0 / (1.0 - capsuleBody), 1.0);
+            vec3 o = e * stretch, v = d * stretch;
+            float extent = 0.5 * capsuleBody * stretch.y;
+            // first the side: the cylinder around the segment's line
+            float a = dot(v.xz, v.xz), b = dot(o.xz, v.xz), c = dot(o.xz, o.xz) - 0.25;
+            float reach = b * b - a * c;
+            if (reach < 0.0) return -1.0;
+            float t = (-b - sqrt(reach)) / a;
+            float y = o.y + t * v.y;
+            if (abs(y) > extent)
+            {
+                // past the segment's end: the sphere around that end
+                vec3 end = vec3(0.0, sign(y) * extent, 0.0), oc = o - end;
+                a = dot(v, v); b = dot(oc, v); c = dot(oc, oc) - 0.25;
+                reach = b * b - a * c;
+                if (reach < 0.0) return -1.0;
+                t = (-b - sqrt(reach)) / a;
+            }
+            vec3 p = o + t * v;
+            // the way out of the round shape, turned back into the part's squashed space
+            normal = (p - vec3(0.0, clamp(p.y, -extent, extent), 0.0)) * stretch;
+            return t;
+            #else
+            float a = dot(d, d), b = dot(e, d), c = dot(e, e) - 0.25;
+            float reach = b * b - a * c;
+            if (reach < 0.0) return -1.0;
+            float t = (-b - sqrt(reach)) / a;
+            normal = e + t * d;
+            return t;
+            #endif
+        }
+        #endif
         void main()
         {
+            surfacePoint = fragPosition;
+            #ifdef ROUND
+            // the ray from the eye through the box's point, eye + t·(point − eye), into the part
+            vec3 outward;
+            float t = meet(localEye, fragLocal - localEye, outward);
+            if (t < 0.0) discard;
+            // the part's transform is affine: the world's point lies at the same t along the world's ray
+            surfacePoint = mix(viewPosition, fragPosition, t);
+            vec4 clip = mvp * vec4(surfacePoint, 1.0);
+            gl_FragDepth = clip.z / clip.w * 0.5 + 0.5;
+            #endif
             vec3 color = colDiffuse.rgb;
             if (unlit < 0.5)
             {
-                #ifdef FLAT
+                #ifdef ROUND
+                vec3 n = normalize(fragNormalTurn * outward);
+                #elif defined(FLAT)
                 // a flat face's own normal, from how its position changes across the screen: of the two ways it
                 // can point, toward the eye, since only the faces turned toward it are drawn
                 vec3 n = normalize(cross(dFdx(fragPosition), dFdy(fragPosition)));
@@ -149,7 +228,7 @@ sealed unsafe class LitShader : IDisposable
                 float diffuse = max(dot(n, toLight), 0.0);
                 // a faint light from the opposite side keeps shaded faces apart from each other
                 float fill = max(dot(n, -toLight), 0.0) * 0.15;
-                vec3 toView = normalize(viewPosition - fragPosition);
+                vec3 toView = normalize(viewPosition - surfacePoint);
                 float highlight = pow(max(dot(n, normalize(toLight + toView)), 0.0), 32.0) * 0.25 * step(0.0, dot(n, toLight));
                 color = colDiffuse.rgb * (ambientColor + lightColor * (diffuse + fill)) + lightColor * highlight + emissionColor;
             }
@@ -163,12 +242,16 @@ sealed unsafe class LitShader : IDisposable
     {
         public readonly Shader shader;
         public readonly int lightDirection, lightColor, ambientColor, emissionColor, viewPosition, unlit;
-        public readonly int fogOn, fogFromWorld, fogColor, time;
+        public readonly int fogOn, fogFromWorld, fogColor, time, capsuleBody;
 
         public Program(string defines)
         {
             string Source(string body) => "#version 330\n" + defines + body;
             shader = Raylib.LoadShaderFromMemory(Source(VertexSource), Source(FragmentSource));
+            // a driver that turns the program down leaves it without its table of slots: nothing to set, nothing to draw with
+            lightDirection = lightColor = ambientColor = emissionColor = viewPosition = unlit = -1;
+            fogOn = fogFromWorld = fogColor = time = capsuleBody = -1;
+            if (!Raylib.IsShaderValid(shader)) return;
             // the library sends instance transforms to the attribute at the model matrix's slot
             shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
             lightDirection = Raylib.GetShaderLocation(shader, "lightDirection");
@@ -181,6 +264,7 @@ sealed unsafe class LitShader : IDisposable
             fogFromWorld = Raylib.GetShaderLocation(shader, "fogFromWorld");
             fogColor = Raylib.GetShaderLocation(shader, "fogColor");
             time = Raylib.GetShaderLocation(shader, "time");
+            capsuleBody = Raylib.GetShaderLocation(shader, "capsuleBody");
             shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = Raylib.GetShaderLocation(shader, "fogMap");
         }
 
@@ -199,7 +283,12 @@ sealed unsafe class LitShader : IDisposable
         new("#define FOG_AT_CORNERS\n"),
         new("#define FLAT\n"),
         new("#define FLAT\n#define FOG_AT_CORNERS\n"),
+        new("#define ROUND\n"),
+        new("#define ROUND\n#define CAPSULE\n"),
     ];
+
+    /// <summary>Whether the driver took the program for the given kind of surface.</summary>
+    public bool Compiled(LitSurface surface) => Raylib.IsShaderValid(programs[(int)surface].shader);
 
     /// <summary>The program that draws the given kind of surface.</summary>
     public Shader this[LitSurface surface] => programs[(int)surface].shader;
@@ -213,7 +302,8 @@ sealed unsafe class LitShader : IDisposable
     /// <summary>The material slot the fog's picture rides in: the library binds a material's maps for each draw.</summary>
     public const MaterialMapIndex FogSlot = MaterialMapIndex.Occlusion;
 
-    public bool IsValid => programs.All(p => Raylib.IsShaderValid(p.shader));
+    /// <summary>Whether the driver took every program but the round parts' (which only stand in for triangles).</summary>
+    public bool IsValid => Enum.GetValues<LitSurface>().All(s => s is LitSurface.Round or LitSurface.RoundCapsule || Compiled(s));
 
     public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient, Vector3 eye)
     {
@@ -232,6 +322,13 @@ sealed unsafe class LitShader : IDisposable
         var p = programs[(int)surface];
         p.Set(p.emissionColor, emission, ShaderUniformDataType.Vec3);
         p.Set(p.unlit, isUnlit ? 1f : 0f, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>The straight part's share of the height of the capsules the next draws of <see cref="LitSurface.RoundCapsule"/> make round.</summary>
+    public void SetCapsuleBody(float share)
+    {
+        var p = programs[(int)LitSurface.RoundCapsule];
+        p.Set(p.capsuleBody, share, ShaderUniformDataType.Float);
     }
 
     /// <summary>Seconds that move the water: the game's time since the map loaded, so a paused game stills it too.</summary>
@@ -275,4 +372,11 @@ public enum LitSurface
     FlatSolid,
     /// <summary>Flat-faced solids no wider than <see cref="LitShader.FogAtCornersWidest"/>, with the fog at their corners.</summary>
     FlatSmallSolid,
+    /// <summary>
+    /// Spheres drawn as their box: each fragment finds where its ray meets the sphere, or shows nothing, and lights,
+    /// fogs and places it there, so the outline is round without a sphere's triangles.
+    /// </summary>
+    Round,
+    /// <summary>Capsules drawn round from their box as spheres are, the straight part's share set for each draw.</summary>
+    RoundCapsule,
 }

@@ -93,13 +93,17 @@ public sealed class PrimitiveMeshes : IDisposable
     /// </summary>
     static int CapsuleLevel(float body, int cylinder, int sphere) => (int)MathF.Round(body * 1024) << 6 | cylinder << 3 | sphere;
 
+    /// <summary>A whole capsule's straight part's share of its height, and the levels its cylinder and its ends are cut at, from its level.</summary>
+    public static (float body, int cylinder, int sphere) CapsuleCut(int level) => ((level >> 6) / 1024f, level >> 3 & 7, level & 7);
+
     /// <summary>A unit capsule as one mesh: the cylinder and the two squashed spheres <see cref="EmitCapsule"/> would draw apart.</summary>
     static MeshBuilder Capsule(int level)
     {
-        float body = (level >> 6) / 1024f, cap = 1 - body;
-        var mesh = MeshBuilder.Cylinder(MeshDetail.Sides[level >> 3 & 7]);
+        var (body, cylinder, ends) = CapsuleCut(level);
+        float cap = 1 - body;
+        var mesh = MeshBuilder.Cylinder(MeshDetail.Sides[cylinder]);
         for (int i = 0; i < mesh.positions.Count; i++) mesh.positions[i] *= new Vector3(1, body, 1);
-        var sphere = Build(Part.Sphere, level & 7);
+        var sphere = Build(Part.Sphere, ends);
         foreach (float end in new[] { body * 0.5f, -body * 0.5f })
         {
             int first = mesh.positions.Count;

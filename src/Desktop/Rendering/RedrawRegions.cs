@@ -20,6 +20,13 @@ public sealed class RedrawRegions
     public const int MergeWaste = 32 * 32;
     /// <summary>Regions covering more of the screen than this are drawn as the whole picture, in one go.</summary>
     public const float WholeShare = 0.6f;
+    /// <summary>
+    /// Regions that more than this share of the items reach into, once more than <see cref="WholeItemsAbove"/> of
+    /// them, are drawn as the whole picture too: each region draws again every item reaching into it, so such
+    /// regions save only pixels and cost more draws than the whole (a crowd fighting all over the view).
+    /// </summary>
+    public const float WholeItemsShare = 0.75f;
+    public const int WholeItemsAbove = 256;
 
     /// <summary>What an item is: its owner (a renderer, a terrain) and which of its draws.</summary>
     public readonly record struct Key(object owner, int index)
@@ -97,7 +104,18 @@ public sealed class RedrawRegions
         Merge(marked, regions);
         long area = 0;
         foreach (var r in regions) area += r.Area;
-        if (area > WholeShare * width * height) { whole = true; regions.Clear(); }
+        if (area > WholeShare * width * height || DrawnAgain() > Math.Max(WholeItemsAbove, WholeItemsShare * seen.Count)) { whole = true; regions.Clear(); }
+    }
+
+    /// <summary>The items' draws the regions make: each item once for every region its box reaches into.</summary>
+    int DrawnAgain()
+    {
+        if (regions.Count == 0 || seen.Count <= WholeItemsAbove) return 0;
+        int draws = 0;
+        foreach (var (_, s) in seen)
+            foreach (var r in regions)
+                if (s.box.Overlaps(r)) draws++;
+        return draws;
     }
 
     /// <summary>Boxes that many and fewer are merged as they are; more are gathered into cells of <see cref="Cell"/> pixels first.</summary>

@@ -42,27 +42,48 @@ sealed unsafe class SceneRenderer : IDisposable
     /// <summary>A mesh to draw: the part, at the detail level its size on the screen calls for, and the program for its size in the world.</summary>
     readonly record struct Cut(PrimitiveMeshes.Part part, int level, LitSurface surface)
     {
-        public static Cut For(PrimitiveMeshes.Part part, Matrix4x4 draw, float pixelsPerUnit)
+        /// <param name="round">Whether a small sphere may be drawn as its box, made round by its program (<see cref="SceneRenderer(TextureCache, bool)"/>).</param>
+        public static Cut For(PrimitiveMeshes.Part part, Matrix4x4 draw, float pixelsPerUnit, bool round)
         {
+            int level = PrimitiveMeshes.Level(part, draw, pixelsPerUnit);
+            // the true outline for a box's triangles; the sphere's cut there comes inside it by a fraction of a pixel
+            if (round && part == PrimitiveMeshes.Part.Sphere && level >= RoundFrom) return new Cut(PrimitiveMeshes.Part.Box, 0, LitSurface.Round);
+            // a capsule's level keeps its shape, which its draw tells the program
+            if (round && part == PrimitiveMeshes.Part.Capsule && PrimitiveMeshes.CapsuleCut(level).sphere >= RoundFrom)
+                return new Cut(PrimitiveMeshes.Part.Box, level, LitSurface.RoundCapsule);
             // the library's matrices are column-major: each column is where a unit axis goes
             float widest = MathF.Max(new Vector3(draw.M11, draw.M21, draw.M31).LengthSquared(),
                 MathF.Max(new Vector3(draw.M12, draw.M22, draw.M32).LengthSquared(), new Vector3(draw.M13, draw.M23, draw.M33).LengthSquared()));
             bool small = widest <= LitShader.FogAtCornersWidest * LitShader.FogAtCornersWidest;
             // a box's faces share its corners: the program finds each face's normal itself
             var surface = part == PrimitiveMeshes.Part.Box ? (small ? LitSurface.FlatSmallSolid : LitSurface.FlatSolid) : small ? LitSurface.SmallSolid : LitSurface.Solid;
-            return new Cut(part, PrimitiveMeshes.Level(part, draw, pixelsPerUnit), surface);
+            return new Cut(part, level, surface);
         }
+
+        /// <summary>Spheres, and capsules with ends, cut at this level or coarser (under 25 pixels across) are drawn round from their box instead.</summary>
+        public const int RoundFrom = 1;
     }
 
     // without a light in the scene: from above the map, a little from the upper left of the screen
     static readonly Vector3 DefaultDirection = Vector3.Normalize(new Vector3(0.4f, -0.5f, 1f));
     static readonly Vector3 DefaultAmbient = new(0.35f, 0.35f, 0.4f);
 
-    public SceneRenderer(TextureCache textures)
+    readonly bool round;
+
+    /// <param name="smoothEdges">
+    /// The window is multisampled. Without it small spheres are drawn as boxes made round by their program: the
+    /// renderer on the processor pays for every triangle on one thread. With it they keep their triangles, since a
+    /// fragment left out of a box leaves its whole pixel, where a triangle's edge is smoothed.
+    /// </param>
+    public SceneRenderer(TextureCache textures, bool smoothEdges)
     {
         sprites = new SpriteDrawer(textures);
         surface = Raylib.LoadMaterialDefault();
         if (!lit.IsValid) Log.Error("the lighting shader did not compile; shapes are drawn unlit");
+        // a driver that takes the other programs but not the round ones still draws round parts, from their triangles
+        bool roundCompiled = lit.Compiled(LitSurface.Round) && lit.Compiled(LitSurface.RoundCapsule);
+        if (!roundCompiled) Log.Warning("the round parts' shader did not compile; small spheres and capsules are drawn from their triangles");
+        round = !smoothEdges && roundCompiled;
     }
 
     /// <summary>
@@ -155,7 +176,7 @@ sealed unsafe class SceneRenderer : IDisposable
                 foreach (var (part, matrix) in parts)
                 {
                     instances[0] = matrix;
-                    DrawInstances(Cut.For(part, matrix, pixels), Look.Of(m.material), 1, Mirrored(matrix));
+                    DrawInstances(Cut.For(part, matrix, pixels, round), Look.Of(m.material), 1, Mirrored(matrix));
                 }
             }
         }
@@ -288,8 +309,11 @@ sealed unsafe class SceneRenderer : IDisposable
         if (!node.ActiveSelf || node.IsDestroyed) return;
         var world = top ? node.LocalMatrix : node.LocalMatrix * parentWorld;
         bool hasRenderer = false;
-        foreach (var c in node.Components)
+        // by index: a foreach over the node's lists would make an enumerator of each, every node every frame
+        var components = node.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is Renderer) hasRenderer = true;
             else if (c is Light l && sceneLight == null) sceneLight = l;
             else if (c is Concealment { concealed: true })
@@ -299,14 +323,17 @@ sealed unsafe class SceneRenderer : IDisposable
             }
         }
         if (hasRenderer) drawn.Add((node, world));
-        foreach (var child in node.Children) Walk(child, world, false);
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++) Walk(children[i], world, false);
     }
 
     /// <summary>A concealed subtree is not drawn, and says so.</summary>
     static void Hide(Node node)
     {
-        foreach (var c in node.Components) if (c is Renderer r) r.isVisible = false;
-        foreach (var child in node.Children) Hide(child);
+        var components = node.Components;
+        for (int i = 0; i < components.Count; i++) if (components[i] is Renderer r) r.isVisible = false;
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++) Hide(children[i]);
     }
 
     void Sort(ViewVolume view)
@@ -320,8 +347,10 @@ sealed unsafe class SceneRenderer : IDisposable
         int overlayMask = Camera.main?.overlayMask ?? 0;
         foreach (var (node, world) in drawn)
         {
-            foreach (var c in node.Components)
+            var components = node.Components;
+            for (int i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 if (c is not Renderer r || c.IsDestroyed) continue;
                 if (!r.enabled) { r.isVisible = false; continue; }
                 if (r is CellGridRenderer grid) { fogGrid ??= grid; cellGrids.Queue(grid, world); continue; }
@@ -343,7 +372,7 @@ sealed unsafe class SceneRenderer : IDisposable
                     primitives.Emit(m.shape, world, parts, wholeCapsules: true);
                     float pixels = view.PixelsPerUnit(view.Depth(center));
                     var list = (overlayMask >> (node.layer & 31) & 1) != 0 ? overlay : solids;
-                    foreach (var (part, matrix) in parts) list.Add((m, Cut.For(part, matrix, pixels), matrix));
+                    foreach (var (part, matrix) in parts) list.Add((m, Cut.For(part, matrix, pixels, round), matrix));
                 }
                 else
                 {
@@ -414,6 +443,7 @@ sealed unsafe class SceneRenderer : IDisposable
     void DrawInstances(Cut cut, Look look, int count, bool mirrored)
     {
         SetSurface(cut.surface, look);
+        if (cut.surface == LitSurface.RoundCapsule) lit.SetCapsuleBody(PrimitiveMeshes.CapsuleCut(cut.level).body);
         if (mirrored) Rlgl.SetCullFace(CullFront);
         Raylib.DrawMeshInstanced(primitives.Mesh(cut.part, cut.level), surface, instances, count);
         if (mirrored) Rlgl.SetCullFace(CullBack);

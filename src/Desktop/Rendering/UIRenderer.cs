@@ -33,21 +33,26 @@ sealed class UIRenderer(GameFont font, TextureCache textures)
     {
         if (!node.ActiveSelf) return;
         if (node.GetComponent<Canvas>() is { } c) { canvases.Add(c); return; }
-        foreach (var child in node.Children) FindCanvases(child);
+        // by index: a foreach over the node's lists would make an enumerator of each, every node every frame
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++) FindCanvases(children[i]);
     }
 
     void DrawTree(Node node, bool isCanvas)
     {
         if (!node.ActiveSelf) return;
         if (!isCanvas && node.GetComponent<Canvas>() != null) return;
-        foreach (var c in node.Components)
+        var components = node.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c.IsDestroyed) continue;
             if (c is UIImage image && image.enabled) DrawImage(image);
             else if (c is UIText text && text.enabled) DrawText(text);
             else if (c is Game.Minimap map && map.enabled && map.picture.Alive()) minimap.Draw(map, ScreenRect(map.picture));
         }
-        foreach (var child in node.Children) DrawTree(child, false);
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++) DrawTree(children[i], false);
     }
 
     /// <summary>Window pixels per reference pixel of the widget: the canvas's scale times the nodes' above it.</summary>
