@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Outpost.Engine;
@@ -135,47 +136,69 @@ internal sealed partial class ContactWorld
         Solve(dt, velocityPasses, positionPasses);
     }
 
+    // contacts in the order of their passes: 0, 1, 2 … then in waves; the rows of both kinds in that order
+    int[] sequence = [], velocityOrder = [], positionOrder = [];
+    VelocityRow[] velocityRows = [];
+    PositionRow[] positionRows = [];
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Solve(float dt, int velocityPasses, int positionPasses)
     {
-        var c = contacts.AsSpan(0, contactCount);
-        var v = velocity;
+        int count = contactCount;
+        if (sequence.Length < count)
+        {
+            int had = sequence.Length;
+            Grow(ref sequence, count);
+            for (int i = had; i < sequence.Length; i++) sequence[i] = i;
+        }
+        Grow(ref velocityOrder, count);
+        Grow(ref velocityRows, count);
+        Schedule(sequence.AsSpan(0, count), velocityOrder);
+        var c = contacts;
+        var rows = velocityRows.AsSpan(0, count);
+        for (int n = 0; n < count; n++)
+        {
+            ref var k = ref c[velocityOrder[n]];
+            rows[n] = new VelocityRow { a = k.a, b = k.b, normal = k.normal, invA = k.invA, invB = k.invB, mass = k.mass, impulse = k.impulse };
+        }
+        ref var v = ref MemoryMarshal.GetArrayDataReference(velocity);
         // start from the pushes of the last step: a crowd at rest stays at rest
-        foreach (ref var k in c)
+        foreach (ref var k in rows)
         {
             var push = k.impulse * k.normal;
-            v[k.a] -= k.invA * push;
-            v[k.b] += k.invB * push;
+            Unsafe.Add(ref v, k.a) -= k.invA * push;
+            Unsafe.Add(ref v, k.b) += k.invB * push;
         }
         for (int pass = 0; pass < velocityPasses; pass++)
         {
-            foreach (ref var k in c)
+            foreach (ref var k in rows)
             {
-                var va = v[k.a];
-                var vb = v[k.b];
+                ref var va = ref Unsafe.Add(ref v, k.a);
+                ref var vb = ref Unsafe.Add(ref v, k.b);
                 float closing = Vector2.Dot(vb - va, k.normal);
                 float total = MathF.Max(k.impulse - k.mass * closing, 0f);
                 var push = (total - k.impulse) * k.normal;
                 k.impulse = total;
-                v[k.a] = va - k.invA * push;
-                v[k.b] = vb + k.invB * push;
+                va -= k.invA * push;
+                vb += k.invB * push;
             }
         }
         // a push that has died away is dropped before it is carried on as one of the slow tiny floats
-        for (int i = 0; i < c.Length; i++) impulses[i] = c[i].impulse > LeastImpulse ? c[i].impulse : 0f;
+        for (int n = 0; n < count; n++) impulses[velocityOrder[n]] = rows[n].impulse > LeastImpulse ? rows[n].impulse : 0f;
 
         var p = position;
         Grow(ref startPosition, bodyCount);
         Array.Copy(p, startPosition, bodyCount);
+        var vs = velocity;
         for (int s = 0; s < bodyCount; s++)
         {
             if (!moves[s]) continue;
-            var travel = dt * v[s];
+            var travel = dt * vs[s];
             float sq = travel.LengthSquared();
             if (sq > MaxTravel * MaxTravel)
             {
-                v[s] *= MaxTravel / MathF.Sqrt(sq);
-                travel = dt * v[s];
+                vs[s] *= MaxTravel / MathF.Sqrt(sq);
+                travel = dt * vs[s];
             }
             p[s] += travel;
         }
@@ -183,45 +206,65 @@ internal sealed partial class ContactWorld
         // push out what still overlaps, a share of it a pass, until nothing in a group of bodies
         // touching one another is deeper than the slop allows: a settled group is left as it is
         GroupTouching();
+        Grow(ref positionOrder, count);
+        Grow(ref positionRows, count);
         for (int g = 0; g < groupCount; g++)
         {
-            var members = groupContacts.AsSpan(groupStart[g], groupStart[g + 1] - groupStart[g]);
+            int from = groupStart[g], length = groupStart[g + 1] - from;
+            Schedule(groupContacts.AsSpan(from, length), positionOrder.AsSpan(from, length));
+            for (int n = from; n < from + length; n++)
+            {
+                ref var k = ref c[positionOrder[n]];
+                positionRows[n] = new PositionRow
+                {
+                    a = k.a,
+                    b = k.b,
+                    invA = k.invA,
+                    invB = k.invB,
+                    mass = k.mass,
+                    reachOrBias = k.circles ? k.reach : k.bias,
+                    normalOrOffsetA = k.circles ? k.offsetA : k.normal,
+                    offsetB = k.offsetB,
+                    circles = k.circles,
+                };
+            }
+            var members = positionRows.AsSpan(from, length);
             for (int pass = 0; pass < positionPasses; pass++)
-                if (PushOut(c, members, p) >= -3f * Slop) break;
+                if (PushOut(members, p) >= -3f * Slop) break;
         }
         StopAtStill(dt);
     }
 
     /// <summary>One position pass over a group's contacts; returns the deepest separation it met.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    static float PushOut(Span<Contact> c, ReadOnlySpan<int> members, Vector2[] p)
+    static float PushOut(ReadOnlySpan<PositionRow> rows, Vector2[] positions)
     {
         float deepest = 0;
-        foreach (int i in members)
+        ref var p = ref MemoryMarshal.GetArrayDataReference(positions);
+        foreach (ref readonly var k in rows)
         {
-            ref var k = ref c[i];
-            var pa = p[k.a];
-            var pb = p[k.b];
+            ref var pa = ref Unsafe.Add(ref p, k.a);
+            ref var pb = ref Unsafe.Add(ref p, k.b);
             Vector2 n;
             float separation;
             if (k.circles)
             {
                 // circles on one centre give no way out: they are left to the spreading of heaps
-                var d = pb + k.offsetB - pa - k.offsetA;
+                var d = pb + k.offsetB - pa - k.normalOrOffsetA;
                 float length = d.Length();
                 n = length > 1e-6f ? d / length : Vector2.Zero;
-                separation = length - k.reach;
+                separation = length - k.reachOrBias;
             }
             else
             {
-                n = k.normal;
-                separation = Vector2.Dot(pb - pa, n) + k.bias;
+                n = k.normalOrOffsetA;
+                separation = Vector2.Dot(pb - pa, n) + k.reachOrBias;
             }
             deepest = MathF.Min(deepest, separation);
             float fix = Math.Clamp(Correction * (separation + Slop), -MaxCorrection, 0f);
             var push = -fix * k.mass * n;
-            p[k.a] = pa - k.invA * push;
-            p[k.b] = pb + k.invB * push;
+            pa -= k.invA * push;
+            pb += k.invB * push;
         }
         return deepest;
     }

@@ -1,0 +1,66 @@
+using System.Runtime.CompilerServices;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Outpost.Engine;
+
+/// <summary>What the velocity passes read and write of a contact, packed together.</summary>
+internal struct VelocityRow
+{
+    public int a, b;
+    public Vector2 normal;
+    public float invA, invB, mass, impulse;
+}
+
+/// <summary>What the position passes read of a contact, packed together (see <see cref="Contact"/>).</summary>
+internal struct PositionRow
+{
+    public int a, b;
+    public float invA, invB, mass;
+    /// <summary>The reach of two circles, or the bias of anything with a side.</summary>
+    public float reachOrBias;
+    /// <summary>The normal of anything with a side, or the first circle's offset.</summary>
+    public Vector2 normalOrOffsetA;
+    public Vector2 offsetB;
+    public bool circles;
+}
+
+internal sealed partial class ContactWorld
+{
+    // a body's last wave in the schedule being made, and how many contacts each wave holds
+    int[] bodyWave = new int[16], waveStart = new int[16], contactWave = new int[16];
+
+    /// <summary>
+    /// Puts <paramref name="items"/> (contacts in the order a pass takes them) into the order
+    /// <paramref name="into"/> in which a pass gives the very same floats, but faster: in waves,
+    /// each contact in the wave after the last one that shared a body with it. Every body still
+    /// meets its contacts in the same order, and contacts of one wave share no body, so the
+    /// processor can work on many at once instead of waiting on each one's result.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void Schedule(ReadOnlySpan<int> items, Span<int> into)
+    {
+        Grow(ref bodyWave, bodyCount);
+        Grow(ref contactWave, items.Length);
+        Grow(ref waveStart, items.Length + 2);
+        var c = contacts;
+        int waves = 0;
+        for (int n = 0; n < items.Length; n++)
+        {
+            ref var k = ref c[items[n]];
+            int w = Math.Max(bodyWave[k.a], bodyWave[k.b]) + 1;
+            bodyWave[k.a] = bodyWave[k.b] = w;
+            contactWave[n] = w;
+            if (w > waves) waves = w;
+        }
+        Array.Clear(waveStart, 0, waves + 2);
+        for (int n = 0; n < items.Length; n++) waveStart[contactWave[n] + 1]++;
+        for (int w = 1; w <= waves; w++) waveStart[w + 1] += waveStart[w];
+        for (int n = 0; n < items.Length; n++) into[waveStart[contactWave[n]]++] = items[n];
+        // the next schedule starts afresh
+        foreach (int i in items)
+        {
+            ref var k = ref c[i];
+            bodyWave[k.a] = bodyWave[k.b] = 0;
+        }
+    }
+}
