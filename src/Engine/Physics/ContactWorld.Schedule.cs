@@ -30,37 +30,34 @@ internal sealed partial class ContactWorld
     int[] bodyWave = new int[16], waveStart = new int[16], contactWave = new int[16];
 
     /// <summary>
-    /// Puts <paramref name="items"/> (contacts in the order a pass takes them) into the order
-    /// <paramref name="into"/> in which a pass gives the very same floats, but faster: in waves,
-    /// each contact in the wave after the last one that shared a body with it. Every body still
-    /// meets its contacts in the same order, and contacts of one wave share no body, so the
-    /// processor can work on many at once instead of waiting on each one's result.
+    /// Puts the contacts into the order <paramref name="into"/> in which a pass gives the very same
+    /// floats as in pair order, but faster: in waves, each contact in the wave after the last one
+    /// that shared a body with it. Every body still meets its contacts in the same order, and
+    /// contacts of one wave share no body, so the processor can work on many at once instead of
+    /// waiting on each one's result.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    void Schedule(ReadOnlySpan<int> items, Span<int> into)
+    void Schedule(int[] into)
     {
+        int count = contactCount;
         Grow(ref bodyWave, bodyCount);
-        Grow(ref contactWave, items.Length);
-        Grow(ref waveStart, items.Length + 2);
-        var c = contacts;
+        Array.Clear(bodyWave, 0, bodyCount);
+        Grow(ref contactWave, count);
+        Grow(ref waveStart, count + 2);
+        var c = contacts.AsSpan(0, count);
+        var waveOf = contactWave.AsSpan(0, count);
         int waves = 0;
-        for (int n = 0; n < items.Length; n++)
+        for (int i = 0; i < c.Length; i++)
         {
-            ref var k = ref c[items[n]];
+            ref var k = ref c[i];
             int w = Math.Max(bodyWave[k.a], bodyWave[k.b]) + 1;
             bodyWave[k.a] = bodyWave[k.b] = w;
-            contactWave[n] = w;
+            waveOf[i] = w;
             if (w > waves) waves = w;
         }
         Array.Clear(waveStart, 0, waves + 2);
-        for (int n = 0; n < items.Length; n++) waveStart[contactWave[n] + 1]++;
+        foreach (int w in waveOf) waveStart[w + 1]++;
         for (int w = 1; w <= waves; w++) waveStart[w + 1] += waveStart[w];
-        for (int n = 0; n < items.Length; n++) into[waveStart[contactWave[n]]++] = items[n];
-        // the next schedule starts afresh
-        foreach (int i in items)
-        {
-            ref var k = ref c[i];
-            bodyWave[k.a] = bodyWave[k.b] = 0;
-        }
+        for (int i = 0; i < waveOf.Length; i++) into[waveStart[waveOf[i]]++] = i;
     }
 }

@@ -1,5 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Outpost.Engine;
@@ -136,8 +138,8 @@ internal sealed partial class ContactWorld
         Solve(dt, velocityPasses, positionPasses);
     }
 
-    // contacts in the order of their passes: 0, 1, 2 … then in waves; the rows of both kinds in that order
-    int[] sequence = [], velocityOrder = [], positionOrder = [];
+    // the contacts in waves, and the rows of both kinds in the order the passes take them
+    int[] velocityOrder = [];
     VelocityRow[] velocityRows = [];
     PositionRow[] positionRows = [];
 
@@ -145,15 +147,9 @@ internal sealed partial class ContactWorld
     void Solve(float dt, int velocityPasses, int positionPasses)
     {
         int count = contactCount;
-        if (sequence.Length < count)
-        {
-            int had = sequence.Length;
-            Grow(ref sequence, count);
-            for (int i = had; i < sequence.Length; i++) sequence[i] = i;
-        }
         Grow(ref velocityOrder, count);
         Grow(ref velocityRows, count);
-        Schedule(sequence.AsSpan(0, count), velocityOrder);
+        Schedule(velocityOrder);
         var c = contacts;
         var rows = velocityRows.AsSpan(0, count);
         for (int n = 0; n < count; n++)
@@ -206,15 +202,13 @@ internal sealed partial class ContactWorld
         // push out what still overlaps, a share of it a pass, until nothing in a group of bodies
         // touching one another is deeper than the slop allows: a settled group is left as it is
         GroupTouching();
-        Grow(ref positionOrder, count);
         Grow(ref positionRows, count);
         for (int g = 0; g < groupCount; g++)
         {
             int from = groupStart[g], length = groupStart[g + 1] - from;
-            Schedule(groupContacts.AsSpan(from, length), positionOrder.AsSpan(from, length));
             for (int n = from; n < from + length; n++)
             {
-                ref var k = ref c[positionOrder[n]];
+                ref var k = ref c[groupContacts[n]];
                 positionRows[n] = new PositionRow
                 {
                     a = k.a,
@@ -230,16 +224,16 @@ internal sealed partial class ContactWorld
             }
             var members = positionRows.AsSpan(from, length);
             for (int pass = 0; pass < positionPasses; pass++)
-                if (PushOut(members, p) >= -3f * Slop) break;
+                if (PushOut(members, p)) break;
         }
         StopAtStill(dt);
     }
 
-    /// <summary>One position pass over a group's contacts; returns the deepest separation it met.</summary>
+    /// <summary>One position pass over a group's contacts; tells whether none of them was deeper than the slop allows.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    static float PushOut(ReadOnlySpan<PositionRow> rows, Vector2[] positions)
+    static bool PushOut(ReadOnlySpan<PositionRow> rows, Vector2[] positions)
     {
-        float deepest = 0;
+        bool deep = false;
         ref var p = ref MemoryMarshal.GetArrayDataReference(positions);
         foreach (ref readonly var k in rows)
         {
@@ -260,16 +254,30 @@ internal sealed partial class ContactWorld
                 n = k.normalOrOffsetA;
                 separation = Vector2.Dot(pb - pa, n) + k.reachOrBias;
             }
-            deepest = MathF.Min(deepest, separation);
-            float fix = Math.Clamp(Correction * (separation + Slop), -MaxCorrection, 0f);
+            // (not "separation < …": a separation that is not a number counts as deep)
+            deep |= !(separation >= -3f * Slop);
+            float fix = Clamp(Correction * (separation + Slop), -MaxCorrection, 0f);
             var push = -fix * k.mass * n;
             pa -= k.invA * push;
             pb += k.invB * push;
         }
-        return deepest;
+        return !deep;
     }
 
-    // bodies joined by contacts (still ones join nothing), and each group's contacts in pair order
+    /// <summary>
+    /// <see cref="Math.Clamp(float, float, float)"/> to the bit, NaN and the sign of zero included,
+    /// without its branches, which the processor cannot foresee here.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static float Clamp(float value, float min, float max)
+    {
+        if (!Sse.IsSupported) return Math.Clamp(value, min, max);
+        // max(a, b) is a > b ? a : b, min(a, b) is a < b ? a : b
+        var low = Sse.MaxScalar(Vector128.CreateScalarUnsafe(min), Vector128.CreateScalarUnsafe(value));
+        return Sse.MinScalar(Vector128.CreateScalarUnsafe(max), low).ToScalar();
+    }
+
+    // bodies joined by contacts (still ones join nothing), and each group's contacts
     int[] parent = new int[16], groupOf = new int[16], groupStart = new int[16], groupContacts = new int[16];
     int groupCount;
 
@@ -297,7 +305,8 @@ internal sealed partial class ContactWorld
         Grow(ref groupContacts, contactCount);
         for (int i = 0; i < contactCount; i++) groupStart[GroupOf(i) + 1]++;
         for (int g = 0; g < groupCount; g++) groupStart[g + 1] += groupStart[g];
-        for (int i = 0; i < contactCount; i++) groupContacts[groupStart[GroupOf(i)]++] = i;
+        // each group's contacts in the waves of the velocity passes: they keep every body's order too
+        foreach (int i in velocityOrder.AsSpan(0, contactCount)) groupContacts[groupStart[GroupOf(i)]++] = i;
         for (int g = groupCount; g > 0; g--) groupStart[g] = groupStart[g - 1];
         groupStart[0] = 0;
     }
