@@ -278,7 +278,7 @@ internal sealed partial class ContactWorld
     }
 
     // bodies joined by contacts (still ones join nothing), and each group's contacts
-    int[] parent = new int[16], groupOf = new int[16], groupStart = new int[16], groupContacts = new int[16];
+    int[] parent = new int[16], groupOf = new int[16], groupStart = new int[16], groupContacts = new int[16], contactGroup = new int[16];
     int groupCount;
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -296,25 +296,30 @@ internal sealed partial class ContactWorld
                 if (ra != rb) parent[Math.Max(ra, rb)] = Math.Min(ra, rb);
             }
         }
-        // groups numbered in the order of their first body
+        // groups numbered in the order of their first body, which is the root of the others
         Grow(ref groupOf, bodyCount);
         groupCount = 0;
-        for (int s = 0; s < bodyCount; s++) groupOf[s] = Root(s) == s ? groupCount++ : -1;
+        for (int s = 0; s < bodyCount; s++)
+        {
+            int r = Root(s);
+            groupOf[s] = r == s ? groupCount++ : groupOf[r];
+        }
         Grow(ref groupStart, groupCount + 1);
         Array.Clear(groupStart, 0, groupCount + 1);
         Grow(ref groupContacts, contactCount);
-        for (int i = 0; i < contactCount; i++) groupStart[GroupOf(i) + 1]++;
+        Grow(ref contactGroup, contactCount);
+        for (int i = 0; i < contactCount; i++)
+        {
+            ref var k = ref c[i];
+            int g = groupOf[moves[k.a] ? k.a : k.b];
+            contactGroup[i] = g;
+            groupStart[g + 1]++;
+        }
         for (int g = 0; g < groupCount; g++) groupStart[g + 1] += groupStart[g];
         // each group's contacts in the waves of the velocity passes: they keep every body's order too
-        foreach (int i in velocityOrder.AsSpan(0, contactCount)) groupContacts[groupStart[GroupOf(i)]++] = i;
+        foreach (int i in velocityOrder.AsSpan(0, contactCount)) groupContacts[groupStart[contactGroup[i]]++] = i;
         for (int g = groupCount; g > 0; g--) groupStart[g] = groupStart[g - 1];
         groupStart[0] = 0;
-    }
-
-    int GroupOf(int contact)
-    {
-        ref var k = ref contacts[contact];
-        return groupOf[Root(moves[k.a] ? k.a : k.b)];
     }
 
     int Root(int s)
