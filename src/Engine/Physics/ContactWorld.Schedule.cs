@@ -11,19 +11,6 @@ internal struct VelocityRow
     public float invA, invB, mass, impulse;
 }
 
-/// <summary>What the position passes read of a contact, packed together (see <see cref="Contact"/>).</summary>
-internal struct PositionRow
-{
-    public int a, b;
-    public float invA, invB, mass;
-    /// <summary>The reach of two circles, or the bias of anything with a side.</summary>
-    public float reachOrBias;
-    /// <summary>The normal of anything with a side, or the first circle's offset.</summary>
-    public Vector2 normalOrOffsetA;
-    public Vector2 offsetB;
-    public bool circles;
-}
-
 internal sealed partial class ContactWorld
 {
     // a body's last wave in the schedule being made, and how many contacts each wave holds

@@ -1,7 +1,5 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using System.Runtime.Intrinsics;
-using System.Runtime.Intrinsics.X86;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Outpost.Engine;
@@ -30,9 +28,7 @@ internal struct Proxy
 /// </summary>
 internal sealed partial class ContactWorld
 {
-    // how deep touching bodies may sink before the position passes push them out, how much of
-    // the rest those push out in one pass and at most how far
-    const float Slop = 0.005f, Correction = 0.2f, MaxCorrection = 0.2f;
+    const float Slop = PositionPasses.Slop;
     // the most a body may move in one step
     const float MaxTravel = 2f;
     const float LeastImpulse = 1e-30f;
@@ -141,7 +137,7 @@ internal sealed partial class ContactWorld
     // the contacts in waves, and the rows of both kinds in the order the passes take them
     int[] velocityOrder = [];
     VelocityRow[] velocityRows = [];
-    PositionRow[] positionRows = [];
+    readonly PositionPasses pushes = new();
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Solve(float dt, int velocityPasses, int positionPasses)
@@ -202,79 +198,19 @@ internal sealed partial class ContactWorld
         // push out what still overlaps, a share of it a pass, until nothing in a group of bodies
         // touching one another is deeper than the slop allows: a settled group is left as it is
         GroupTouching();
-        Grow(ref positionRows, count);
+        pushes.Reserve(count);
         for (int g = 0; g < groupCount; g++)
         {
-            int from = groupStart[g], length = groupStart[g + 1] - from;
-            for (int n = from; n < from + length; n++)
+            int from = groupStart[g], to = groupStart[g + 1];
+            for (int n = from; n < to; n++)
             {
-                ref var k = ref c[groupContacts[n]];
-                positionRows[n] = new PositionRow
-                {
-                    a = k.a,
-                    b = k.b,
-                    invA = k.invA,
-                    invB = k.invB,
-                    mass = k.mass,
-                    reachOrBias = k.circles ? k.reach : k.bias,
-                    normalOrOffsetA = k.circles ? k.offsetA : k.normal,
-                    offsetB = k.offsetB,
-                    circles = k.circles,
-                };
+                int i = groupContacts[n];
+                pushes.Set(n, c[i], contactWave[i]);
             }
-            var members = positionRows.AsSpan(from, length);
             for (int pass = 0; pass < positionPasses; pass++)
-                if (PushOut(members, p)) break;
+                if (pushes.Pass(from, to, p)) break;
         }
         StopAtStill(dt);
-    }
-
-    /// <summary>One position pass over a group's contacts; tells whether none of them was deeper than the slop allows.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    static bool PushOut(ReadOnlySpan<PositionRow> rows, Vector2[] positions)
-    {
-        bool deep = false;
-        ref var p = ref MemoryMarshal.GetArrayDataReference(positions);
-        foreach (ref readonly var k in rows)
-        {
-            ref var pa = ref Unsafe.Add(ref p, k.a);
-            ref var pb = ref Unsafe.Add(ref p, k.b);
-            Vector2 n;
-            float separation;
-            if (k.circles)
-            {
-                // circles on one centre give no way out: they are left to the spreading of heaps
-                var d = pb + k.offsetB - pa - k.normalOrOffsetA;
-                float length = d.Length();
-                n = length > 1e-6f ? d / length : Vector2.Zero;
-                separation = length - k.reachOrBias;
-            }
-            else
-            {
-                n = k.normalOrOffsetA;
-                separation = Vector2.Dot(pb - pa, n) + k.reachOrBias;
-            }
-            // (not "separation < …": a separation that is not a number counts as deep)
-            deep |= !(separation >= -3f * Slop);
-            float fix = Clamp(Correction * (separation + Slop), -MaxCorrection, 0f);
-            var push = -fix * k.mass * n;
-            pa -= k.invA * push;
-            pb += k.invB * push;
-        }
-        return !deep;
-    }
-
-    /// <summary>
-    /// <see cref="Math.Clamp(float, float, float)"/> to the bit, NaN and the sign of zero included,
-    /// without its branches, which the processor cannot foresee here.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static float Clamp(float value, float min, float max)
-    {
-        if (!Sse.IsSupported) return Math.Clamp(value, min, max);
-        // max(a, b) is a > b ? a : b, min(a, b) is a < b ? a : b
-        var low = Sse.MaxScalar(Vector128.CreateScalarUnsafe(min), Vector128.CreateScalarUnsafe(value));
-        return Sse.MinScalar(Vector128.CreateScalarUnsafe(max), low).ToScalar();
     }
 
     // bodies joined by contacts (still ones join nothing), and each group's contacts
