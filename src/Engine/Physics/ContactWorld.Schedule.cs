@@ -3,14 +3,6 @@ using Vector2 = System.Numerics.Vector2;
 
 namespace Outpost.Engine;
 
-/// <summary>What the velocity passes read and write of a contact, packed together.</summary>
-internal struct VelocityRow
-{
-    public int a, b;
-    public Vector2 normal;
-    public float invA, invB, mass, impulse;
-}
-
 internal sealed partial class ContactWorld
 {
     // a body's last wave in the schedule being made, and how many contacts each wave holds

@@ -134,9 +134,9 @@ internal sealed partial class ContactWorld
         Solve(dt, velocityPasses, positionPasses);
     }
 
-    // the contacts in waves, and the rows of both kinds in the order the passes take them
+    // the contacts in waves, and what the velocity and the position passes read of them in that order
     int[] velocityOrder = [];
-    VelocityRow[] velocityRows = [];
+    readonly VelocityPasses turns = new();
     readonly PositionPasses pushes = new();
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -144,39 +144,20 @@ internal sealed partial class ContactWorld
     {
         int count = contactCount;
         Grow(ref velocityOrder, count);
-        Grow(ref velocityRows, count);
+        turns.Reserve(count);
         Schedule(velocityOrder);
         var c = contacts;
-        var rows = velocityRows.AsSpan(0, count);
         for (int n = 0; n < count; n++)
         {
-            ref var k = ref c[velocityOrder[n]];
-            rows[n] = new VelocityRow { a = k.a, b = k.b, normal = k.normal, invA = k.invA, invB = k.invB, mass = k.mass, impulse = k.impulse };
+            int i = velocityOrder[n];
+            turns.Set(n, c[i], contactWave[i]);
         }
-        ref var v = ref MemoryMarshal.GetArrayDataReference(velocity);
         // start from the pushes of the last step: a crowd at rest stays at rest
-        foreach (ref var k in rows)
-        {
-            var push = k.impulse * k.normal;
-            Unsafe.Add(ref v, k.a) -= k.invA * push;
-            Unsafe.Add(ref v, k.b) += k.invB * push;
-        }
-        for (int pass = 0; pass < velocityPasses; pass++)
-        {
-            foreach (ref var k in rows)
-            {
-                ref var va = ref Unsafe.Add(ref v, k.a);
-                ref var vb = ref Unsafe.Add(ref v, k.b);
-                float closing = Vector2.Dot(vb - va, k.normal);
-                float total = MathF.Max(k.impulse - k.mass * closing, 0f);
-                var push = (total - k.impulse) * k.normal;
-                k.impulse = total;
-                va -= k.invA * push;
-                vb += k.invB * push;
-            }
-        }
+        turns.Start(count, velocity);
+        for (int pass = 0; pass < velocityPasses; pass++) turns.Pass(count, velocity);
         // a push that has died away is dropped before it is carried on as one of the slow tiny floats
-        for (int n = 0; n < count; n++) impulses[velocityOrder[n]] = rows[n].impulse > LeastImpulse ? rows[n].impulse : 0f;
+        var impulse = turns.impulse;
+        for (int n = 0; n < count; n++) impulses[velocityOrder[n]] = impulse[n] > LeastImpulse ? impulse[n] : 0f;
 
         var p = position;
         Grow(ref startPosition, bodyCount);

@@ -92,16 +92,8 @@ internal sealed class PositionPasses
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     bool Four(int i, ref Vector2 p)
     {
-        ref var a0 = ref Unsafe.Add(ref p, a[i]);
-        ref var a1 = ref Unsafe.Add(ref p, a[i + 1]);
-        ref var a2 = ref Unsafe.Add(ref p, a[i + 2]);
-        ref var a3 = ref Unsafe.Add(ref p, a[i + 3]);
-        ref var b0 = ref Unsafe.Add(ref p, b[i]);
-        ref var b1 = ref Unsafe.Add(ref p, b[i + 1]);
-        ref var b2 = ref Unsafe.Add(ref p, b[i + 2]);
-        ref var b3 = ref Unsafe.Add(ref p, b[i + 3]);
-        Gather(ref a0, ref a1, ref a2, ref a3, out var ax, out var ay);
-        Gather(ref b0, ref b1, ref b2, ref b3, out var bx, out var by);
+        var bodies = new FourPairs(ref p, a, b, i);
+        bodies.Read(out var ax, out var ay, out var bx, out var by);
         var round = Vector128.LoadUnsafe(ref circles[i]).AsSingle();
         var firstX = Vector128.LoadUnsafe(ref normalOrOffsetAx[i]);
         var firstY = Vector128.LoadUnsafe(ref normalOrOffsetAy[i]);
@@ -128,34 +120,9 @@ internal sealed class PositionPasses
         var pushY = Sse.Multiply(share, ny);
         var inA = Vector128.LoadUnsafe(ref invA[i]);
         var inB = Vector128.LoadUnsafe(ref invB[i]);
-        Scatter(Sse.Subtract(ax, Sse.Multiply(inA, pushX)), Sse.Subtract(ay, Sse.Multiply(inA, pushY)), ref a0, ref a1, ref a2, ref a3);
-        Scatter(Sse.Add(bx, Sse.Multiply(inB, pushX)), Sse.Add(by, Sse.Multiply(inB, pushY)), ref b0, ref b1, ref b2, ref b3);
+        bodies.Write(Sse.Subtract(ax, Sse.Multiply(inA, pushX)), Sse.Subtract(ay, Sse.Multiply(inA, pushY)), Sse.Add(bx, Sse.Multiply(inB, pushX)), Sse.Add(by, Sse.Multiply(inB, pushY)));
         return Sse.MoveMask(Sse.CompareGreaterThanOrEqual(separation, Vector128.Create(Settled))) != 0b1111;
     }
-
-    /// <summary>The x of four points in one register, their y in another.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static void Gather(ref Vector2 p0, ref Vector2 p1, ref Vector2 p2, ref Vector2 p3, out Vector128<float> x, out Vector128<float> y)
-    {
-        var low = Sse.MoveLowToHigh(Load(ref p0), Load(ref p1));
-        var high = Sse.MoveLowToHigh(Load(ref p2), Load(ref p3));
-        x = Sse.Shuffle(low, high, 0b10_00_10_00);
-        y = Sse.Shuffle(low, high, 0b11_01_11_01);
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static void Scatter(Vector128<float> x, Vector128<float> y, ref Vector2 p0, ref Vector2 p1, ref Vector2 p2, ref Vector2 p3)
-    {
-        var low = Sse.UnpackLow(x, y).AsDouble();
-        var high = Sse.UnpackHigh(x, y).AsDouble();
-        Unsafe.As<Vector2, double>(ref p0) = low.ToScalar();
-        Unsafe.As<Vector2, double>(ref p1) = low.GetElement(1);
-        Unsafe.As<Vector2, double>(ref p2) = high.ToScalar();
-        Unsafe.As<Vector2, double>(ref p3) = high.GetElement(1);
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static Vector128<float> Load(ref Vector2 v) => Vector128.CreateScalarUnsafe(Unsafe.As<Vector2, double>(ref v)).AsSingle();
 
     /// <summary>
     /// <see cref="Math.Clamp(float, float, float)"/> to the bit, NaN and the sign of zero included,
