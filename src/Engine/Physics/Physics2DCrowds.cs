@@ -5,7 +5,7 @@ namespace Outpost.Engine;
 // Crowds: bodies dropped on one spot, and standing bodies in the way of walking ones.
 public static partial class Physics2D
 {
-    static readonly Dictionary<(int x, int y), int> spots = new();
+    static readonly SpotCounts spots = new();
     // golden angle: each further body on a spot goes out a little further, at a new bearing
     const float SpreadAngle = 2.39996323f, SpotSize = 1e-3f;
     const int SpreadTries = 64;
@@ -19,16 +19,16 @@ public static partial class Physics2D
     /// </summary>
     static void SeparateCoincident()
     {
-        spots.Clear();
+        spots.Clear(bodies.Count);
         standingStill.Clear();
         bool stillBodiesListed = false;
         foreach (var rb in bodies)
         {
             if (!rb.inWorld || rb.bodyType != RigidbodyType2D.Dynamic || rb.shapeCount == 0) continue;
             var p = rb.bodyPosition;
-            var key = ((int)MathF.Round(p.X / SpotSize), (int)MathF.Round(p.Y / SpotSize));
-            spots.TryGetValue(key, out int k);
-            if (k == 0) { spots[key] = 1; continue; }
+            ref int onSpot = ref spots.At((int)MathF.Round(p.X / SpotSize), (int)MathF.Round(p.Y / SpotSize));
+            int k = onSpot;
+            if (k == 0) { onSpot = 1; continue; }
             if (!stillBodiesListed)
             {
                 ListStillBodies();
@@ -43,7 +43,7 @@ public static partial class Physics2D
                 at = new Vector2(p.X + r * MathF.Cos(a), p.Y + r * MathF.Sin(a));
                 if (!InStill(at, first.built.layer)) break;
             }
-            spots[key] = k + 1;
+            onSpot = k + 1;
             rb.bodyPosition = at;
         }
     }
