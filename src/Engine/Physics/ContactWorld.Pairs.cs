@@ -13,7 +13,7 @@ internal struct Contact
     public float invA, invB;
     /// <summary>What an impulse along the normal weighs: 1 / (invA + invB).</summary>
     public float mass;
-    /// <summary>The push so far this step, never a pull.</summary>
+    /// <summary>The push the pair starts the step from (its last one, or none), never a pull.</summary>
     public float impulse;
     /// <summary>
     /// Two circles part along the line between their centres (offsets from their bodies, radii

@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using Vector2 = System.Numerics.Vector2;
 
 namespace Outpost.Engine;
 

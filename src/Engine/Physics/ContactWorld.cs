@@ -28,6 +28,7 @@ internal struct Proxy
 /// </summary>
 internal sealed partial class ContactWorld
 {
+    // how deep touching bodies may sink before they are pushed apart
     const float Slop = PositionPasses.Slop;
     // the most a body may move in one step
     const float MaxTravel = 2f;
@@ -136,42 +137,42 @@ internal sealed partial class ContactWorld
 
     // the contacts in waves, and what the velocity and the position passes read of them in that order
     int[] velocityOrder = [];
-    readonly VelocityPasses turns = new();
-    readonly PositionPasses pushes = new();
+    readonly VelocityPasses velocityRows = new();
+    readonly PositionPasses positionRows = new();
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Solve(float dt, int velocityPasses, int positionPasses)
     {
         int count = contactCount;
         Grow(ref velocityOrder, count);
-        turns.Reserve(count);
+        velocityRows.Reserve(count);
         Schedule(velocityOrder);
         var c = contacts;
         for (int n = 0; n < count; n++)
         {
             int i = velocityOrder[n];
-            turns.Set(n, c[i], contactWave[i]);
+            velocityRows.Set(n, c[i], contactWave[i]);
         }
         // start from the pushes of the last step: a crowd at rest stays at rest
-        turns.Start(count, velocity);
-        for (int pass = 0; pass < velocityPasses; pass++) turns.Pass(count, velocity);
+        velocityRows.Start(count, velocity);
+        for (int pass = 0; pass < velocityPasses; pass++) velocityRows.Pass(count, velocity);
         // a push that has died away is dropped before it is carried on as one of the slow tiny floats
-        var impulse = turns.impulse;
+        var impulse = velocityRows.impulse;
         for (int n = 0; n < count; n++) impulses[velocityOrder[n]] = impulse[n] > LeastImpulse ? impulse[n] : 0f;
 
         var p = position;
         Grow(ref startPosition, bodyCount);
         Array.Copy(p, startPosition, bodyCount);
-        var vs = velocity;
+        var v = velocity;
         for (int s = 0; s < bodyCount; s++)
         {
             if (!moves[s]) continue;
-            var travel = dt * vs[s];
+            var travel = dt * v[s];
             float sq = travel.LengthSquared();
             if (sq > MaxTravel * MaxTravel)
             {
-                vs[s] *= MaxTravel / MathF.Sqrt(sq);
-                travel = dt * vs[s];
+                v[s] *= MaxTravel / MathF.Sqrt(sq);
+                travel = dt * v[s];
             }
             p[s] += travel;
         }
@@ -179,17 +180,17 @@ internal sealed partial class ContactWorld
         // push out what still overlaps, a share of it a pass, until nothing in a group of bodies
         // touching one another is deeper than the slop allows: a settled group is left as it is
         GroupTouching();
-        pushes.Reserve(count);
+        positionRows.Reserve(count);
         for (int g = 0; g < groupCount; g++)
         {
             int from = groupStart[g], to = groupStart[g + 1];
             for (int n = from; n < to; n++)
             {
                 int i = groupContacts[n];
-                pushes.Set(n, c[i], contactWave[i]);
+                positionRows.Set(n, c[i], contactWave[i]);
             }
             for (int pass = 0; pass < positionPasses; pass++)
-                if (pushes.Pass(from, to, p)) break;
+                if (positionRows.Pass(from, to, p)) break;
         }
         StopAtStill(dt);
     }
