@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Outpost.Engine;
@@ -12,7 +13,7 @@ internal struct Contact
     public float invA, invB;
     /// <summary>What an impulse along the normal weighs: 1 / (invA + invB).</summary>
     public float mass;
-    /// <summary>The push so far this step, never a pull.</summary>
+    /// <summary>The push the pair starts the step from (its last one, or none), never a pull.</summary>
     public float impulse;
     /// <summary>
     /// Two circles part along the line between their centres (offsets from their bodies, radii
@@ -39,7 +40,7 @@ internal sealed partial class ContactWorld
     public (int a, int b)[] touches = new (int, int)[64];
     public int touchCount;
 
-    int[] stamp = new int[16], stillStamp = new int[16];
+    int[] stamp = new int[16], stillStamp = new int[16], hits = new int[16];
     (int id, int index, bool still)[] candidates = new (int, int, bool)[16];
 
     static long Key(int a, int b) => ((long)a << 32) | (uint)b;
@@ -59,22 +60,45 @@ internal sealed partial class ContactWorld
         Array.Clear(stamp, 0, movingCount);
         Grow(ref stillStamp, stillCount);
         Array.Clear(stillStamp, 0, stillCount);
+        // a shape lists each later one at most once: room for all of them is enough
+        Grow(ref hits, movingCount);
+        ref int stamps = ref MemoryMarshal.GetArrayDataReference(stamp);
+        ref int near = ref MemoryMarshal.GetArrayDataReference(hits);
+        ref var mins = ref MemoryMarshal.GetArrayDataReference(movingMin);
+        ref var maxes = ref MemoryMarshal.GetArrayDataReference(movingMax);
         for (int i = 0; i < movingCount; i++)
         {
             ref var p = ref moving[i];
             var min = movingMin[i];
             var max = movingMax[i];
-            int found = 0;
+            int found = 0, seen = 0, mark = i + 1;
             movingGrid.Range(min, max, out int x0, out int y0, out int x1, out int y1);
             for (int y = y0; y <= y1; y++)
                 for (int x = x0; x <= x1; x++)
-                    foreach (int j in movingGrid.Cell(x, y))
+                {
+                    // each pair once, from its earlier shape: a cell lists its shapes in order, so
+                    // the later ones are walked from its end
+                    var cell = movingGrid.Cell(x, y);
+                    for (int q = cell.Length - 1; q >= 0; q--)
                     {
-                        // each pair once, from its earlier shape
-                        if (j <= i || stamp[j] == i + 1) continue;
-                        stamp[j] = i + 1;
-                        if (Overlap(min, max, movingMin[j], movingMax[j]) && Meet(p, moving[j], ignored)) Candidate(ref found, moving[j].id, j, false);
+                        int j = cell[q];
+                        if (j <= i) break;
+                        // the tests are many and hard to foresee, so they are taken without
+                        // branching and the few that pass listed
+                        ref int mine = ref Unsafe.Add(ref stamps, j);
+                        var otherMin = Unsafe.Add(ref mins, j);
+                        var otherMax = Unsafe.Add(ref maxes, j);
+                        bool take = (mine != mark) & (min.X <= otherMax.X) & (otherMin.X <= max.X) & (min.Y <= otherMax.Y) & (otherMin.Y <= max.Y);
+                        mine = mark;
+                        Unsafe.Add(ref near, seen) = j;
+                        seen += take ? 1 : 0;
                     }
+                }
+            for (int n = 0; n < seen; n++)
+            {
+                int j = hits[n];
+                if (Meet(p, moving[j], ignored)) Candidate(ref found, moving[j].id, j, false);
+            }
             stillGrid.Range(min, max, out x0, out y0, out x1, out y1);
             for (int y = y0; y <= y1; y++)
                 for (int x = x0; x <= x1; x++)

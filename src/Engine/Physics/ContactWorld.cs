@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Outpost.Engine;
@@ -27,9 +28,8 @@ internal struct Proxy
 /// </summary>
 internal sealed partial class ContactWorld
 {
-    // how deep touching bodies may sink before the position passes push them out, how much of
-    // the rest those push out in one pass and at most how far
-    const float Slop = 0.005f, Correction = 0.2f, MaxCorrection = 0.2f;
+    // how deep touching bodies may sink before they are pushed apart
+    const float Slop = PositionPasses.Slop;
     // the most a body may move in one step
     const float MaxTravel = 2f;
     const float LeastImpulse = 1e-30f;
@@ -135,38 +135,35 @@ internal sealed partial class ContactWorld
         Solve(dt, velocityPasses, positionPasses);
     }
 
+    // the contacts in waves, and what the velocity and the position passes read of them in that order
+    int[] velocityOrder = [];
+    readonly VelocityPasses velocityRows = new();
+    readonly PositionPasses positionRows = new();
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Solve(float dt, int velocityPasses, int positionPasses)
     {
-        var c = contacts.AsSpan(0, contactCount);
-        var v = velocity;
+        int count = contactCount;
+        Grow(ref velocityOrder, count);
+        velocityRows.Reserve(count);
+        Schedule(velocityOrder);
+        var c = contacts;
+        for (int n = 0; n < count; n++)
+        {
+            int i = velocityOrder[n];
+            velocityRows.Set(n, c[i], contactWave[i]);
+        }
         // start from the pushes of the last step: a crowd at rest stays at rest
-        foreach (ref var k in c)
-        {
-            var push = k.impulse * k.normal;
-            v[k.a] -= k.invA * push;
-            v[k.b] += k.invB * push;
-        }
-        for (int pass = 0; pass < velocityPasses; pass++)
-        {
-            foreach (ref var k in c)
-            {
-                var va = v[k.a];
-                var vb = v[k.b];
-                float closing = Vector2.Dot(vb - va, k.normal);
-                float total = MathF.Max(k.impulse - k.mass * closing, 0f);
-                var push = (total - k.impulse) * k.normal;
-                k.impulse = total;
-                v[k.a] = va - k.invA * push;
-                v[k.b] = vb + k.invB * push;
-            }
-        }
+        velocityRows.Start(count, velocity);
+        for (int pass = 0; pass < velocityPasses; pass++) velocityRows.Pass(count, velocity);
         // a push that has died away is dropped before it is carried on as one of the slow tiny floats
-        for (int i = 0; i < c.Length; i++) impulses[i] = c[i].impulse > LeastImpulse ? c[i].impulse : 0f;
+        var impulse = velocityRows.impulse;
+        for (int n = 0; n < count; n++) impulses[velocityOrder[n]] = impulse[n] > LeastImpulse ? impulse[n] : 0f;
 
         var p = position;
         Grow(ref startPosition, bodyCount);
         Array.Copy(p, startPosition, bodyCount);
+        var v = velocity;
         for (int s = 0; s < bodyCount; s++)
         {
             if (!moves[s]) continue;
@@ -183,51 +180,23 @@ internal sealed partial class ContactWorld
         // push out what still overlaps, a share of it a pass, until nothing in a group of bodies
         // touching one another is deeper than the slop allows: a settled group is left as it is
         GroupTouching();
+        positionRows.Reserve(count);
         for (int g = 0; g < groupCount; g++)
         {
-            var members = groupContacts.AsSpan(groupStart[g], groupStart[g + 1] - groupStart[g]);
+            int from = groupStart[g], to = groupStart[g + 1];
+            for (int n = from; n < to; n++)
+            {
+                int i = groupContacts[n];
+                positionRows.Set(n, c[i], contactWave[i]);
+            }
             for (int pass = 0; pass < positionPasses; pass++)
-                if (PushOut(c, members, p) >= -3f * Slop) break;
+                if (positionRows.Pass(from, to, p)) break;
         }
         StopAtStill(dt);
     }
 
-    /// <summary>One position pass over a group's contacts; returns the deepest separation it met.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    static float PushOut(Span<Contact> c, ReadOnlySpan<int> members, Vector2[] p)
-    {
-        float deepest = 0;
-        foreach (int i in members)
-        {
-            ref var k = ref c[i];
-            var pa = p[k.a];
-            var pb = p[k.b];
-            Vector2 n;
-            float separation;
-            if (k.circles)
-            {
-                // circles on one centre give no way out: they are left to the spreading of heaps
-                var d = pb + k.offsetB - pa - k.offsetA;
-                float length = d.Length();
-                n = length > 1e-6f ? d / length : Vector2.Zero;
-                separation = length - k.reach;
-            }
-            else
-            {
-                n = k.normal;
-                separation = Vector2.Dot(pb - pa, n) + k.bias;
-            }
-            deepest = MathF.Min(deepest, separation);
-            float fix = Math.Clamp(Correction * (separation + Slop), -MaxCorrection, 0f);
-            var push = -fix * k.mass * n;
-            p[k.a] = pa - k.invA * push;
-            p[k.b] = pb + k.invB * push;
-        }
-        return deepest;
-    }
-
-    // bodies joined by contacts (still ones join nothing), and each group's contacts in pair order
-    int[] parent = new int[16], groupOf = new int[16], groupStart = new int[16], groupContacts = new int[16];
+    // bodies joined by contacts (still ones join nothing), and each group's contacts
+    int[] parent = new int[16], groupOf = new int[16], groupStart = new int[16], groupContacts = new int[16], contactGroup = new int[16];
     int groupCount;
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -245,24 +214,30 @@ internal sealed partial class ContactWorld
                 if (ra != rb) parent[Math.Max(ra, rb)] = Math.Min(ra, rb);
             }
         }
-        // groups numbered in the order of their first body
+        // groups numbered in the order of their first body, which is the root of the others
         Grow(ref groupOf, bodyCount);
         groupCount = 0;
-        for (int s = 0; s < bodyCount; s++) groupOf[s] = Root(s) == s ? groupCount++ : -1;
+        for (int s = 0; s < bodyCount; s++)
+        {
+            int r = Root(s);
+            groupOf[s] = r == s ? groupCount++ : groupOf[r];
+        }
         Grow(ref groupStart, groupCount + 1);
         Array.Clear(groupStart, 0, groupCount + 1);
         Grow(ref groupContacts, contactCount);
-        for (int i = 0; i < contactCount; i++) groupStart[GroupOf(i) + 1]++;
+        Grow(ref contactGroup, contactCount);
+        for (int i = 0; i < contactCount; i++)
+        {
+            ref var k = ref c[i];
+            int g = groupOf[moves[k.a] ? k.a : k.b];
+            contactGroup[i] = g;
+            groupStart[g + 1]++;
+        }
         for (int g = 0; g < groupCount; g++) groupStart[g + 1] += groupStart[g];
-        for (int i = 0; i < contactCount; i++) groupContacts[groupStart[GroupOf(i)]++] = i;
+        // each group's contacts in the waves of the velocity passes: they keep every body's order too
+        foreach (int i in velocityOrder.AsSpan(0, contactCount)) groupContacts[groupStart[contactGroup[i]]++] = i;
         for (int g = groupCount; g > 0; g--) groupStart[g] = groupStart[g - 1];
         groupStart[0] = 0;
-    }
-
-    int GroupOf(int contact)
-    {
-        ref var k = ref contacts[contact];
-        return groupOf[Root(moves[k.a] ? k.a : k.b)];
     }
 
     int Root(int s)

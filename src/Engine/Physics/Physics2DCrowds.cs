@@ -5,7 +5,7 @@ namespace Outpost.Engine;
 // Crowds: bodies dropped on one spot, and standing bodies in the way of walking ones.
 public static partial class Physics2D
 {
-    static readonly Dictionary<(int x, int y), int> spots = new();
+    static readonly SpotCounts spots = new();
     // golden angle: each further body on a spot goes out a little further, at a new bearing
     const float SpreadAngle = 2.39996323f, SpotSize = 1e-3f;
     const int SpreadTries = 64;
@@ -19,16 +19,16 @@ public static partial class Physics2D
     /// </summary>
     static void SeparateCoincident()
     {
-        spots.Clear();
+        spots.Clear(bodies.Count);
         standingStill.Clear();
         bool stillBodiesListed = false;
         foreach (var rb in bodies)
         {
             if (!rb.inWorld || rb.bodyType != RigidbodyType2D.Dynamic || rb.shapeCount == 0) continue;
             var p = rb.bodyPosition;
-            var key = ((int)MathF.Round(p.X / SpotSize), (int)MathF.Round(p.Y / SpotSize));
-            spots.TryGetValue(key, out int k);
-            if (k == 0) { spots[key] = 1; continue; }
+            ref int onSpot = ref spots.At((int)MathF.Round(p.X / SpotSize), (int)MathF.Round(p.Y / SpotSize));
+            int k = onSpot;
+            if (k == 0) { onSpot = 1; continue; }
             if (!stillBodiesListed)
             {
                 ListStillBodies();
@@ -43,7 +43,7 @@ public static partial class Physics2D
                 at = new Vector2(p.X + r * MathF.Cos(a), p.Y + r * MathF.Sin(a));
                 if (!InStill(at, first.built.layer)) break;
             }
-            spots[key] = k + 1;
+            onSpot = k + 1;
             rb.bodyPosition = at;
         }
     }
@@ -65,7 +65,11 @@ public static partial class Physics2D
         return false;
     }
 
-    static readonly Queue<Rigidbody2D> pressing = new();
+    // by slot: who pressed on the body this step (a walker, or one a walker pressed; -1 for none) with
+    // the walker's heading, and whether walkers may press on it at all; the queue of the pressing
+    static int[] presser = new int[16], pressing = new int[16];
+    static Vector2[] pressHeading = new Vector2[16];
+    static bool[] pressable = new bool[16];
 
     /// <summary>
     /// A standing body with a push limit is moved by walking bodies, and by what they push before
@@ -96,13 +100,13 @@ public static partial class Physics2D
                 Press();
                 pressed = true;
             }
-            if (rb.presser == null)
+            if (presser[rb.slot] < 0)
             {
                 rb.rest = p - dir * limit;
                 continue;
             }
-            var heading = rb.pressHeading;
-            var fromPresser = p - rb.presser.bodyPosition;
+            var heading = pressHeading[rb.slot];
+            var fromPresser = p - world.owner[presser[rb.slot]].bodyPosition;
             float side = Cross(heading, fromPresser);
             var tangent = new Vector2(-dir.Y, dir.X);
             if (Cross(heading, tangent) * (side == 0 ? 1 : side) < 0) tangent = -tangent;
@@ -121,26 +125,32 @@ public static partial class Physics2D
     static void Press()
     {
         ListTouching();
-        pressing.Clear();
-        foreach (var rb in bodies)
+        int slots = world.bodyCount, queued = 0;
+        ContactWorld.Grow(ref presser, slots); ContactWorld.Grow(ref pressing, slots); ContactWorld.Grow(ref pressHeading, slots);
+        ContactWorld.Grow(ref pressable, slots);
+        var owner = world.owner;
+        for (int s = 1; s < slots; s++)
         {
-            rb.presser = null;
-            if (rb.steered && rb.inWorld)
+            var rb = owner[s];
+            presser[s] = -1;
+            pressable[s] = !rb.steered && !float.IsPositiveInfinity(rb.pushLimit) && rb.bodyType == RigidbodyType2D.Dynamic;
+            if (rb.steered)
             {
-                rb.pressHeading = rb.steerVelocity;
-                pressing.Enqueue(rb);
+                pressHeading[s] = rb.steerVelocity;
+                pressing[queued++] = s;
             }
         }
-        while (pressing.Count > 0)
+        // each slot joins the queue at most once: as a walker, or when it is first pressed
+        for (int head = 0; head < queued; head++)
         {
-            var rb = pressing.Dequeue();
-            for (int t = touchStart[rb.slot]; t < touchStart[rb.slot + 1]; t++)
+            int s = pressing[head];
+            for (int t = touchStart[s]; t < touchStart[s + 1]; t++)
             {
-                var other = world.owner[touching[t]];
-                if (other.steered || other.presser != null || float.IsPositiveInfinity(other.pushLimit) || other.bodyType != RigidbodyType2D.Dynamic) continue;
-                other.presser = rb;
-                other.pressHeading = rb.pressHeading;
-                pressing.Enqueue(other);
+                int other = touching[t];
+                if (!pressable[other] || presser[other] >= 0) continue;
+                presser[other] = s;
+                pressHeading[other] = pressHeading[s];
+                pressing[queued++] = other;
             }
         }
     }

@@ -41,9 +41,6 @@ public sealed class Rigidbody2D : Component
     internal Vector2 steerVelocity;
     /// <summary>Where the body came to rest, for <see cref="pushLimit"/>; null while it is steered.</summary>
     internal Vector2? rest;
-    /// <summary>The body that pressed on this one in the last step (a walker, or one a walker pressed), and the walker's heading.</summary>
-    internal Rigidbody2D presser;
-    internal Vector2 pressHeading;
 
     /// <summary>
     /// How far walking bodies may push this one from where it came to rest while it is not steered
@@ -99,7 +96,7 @@ public sealed class Rigidbody2D : Component
 
     internal static Vector2 Planar(System.Numerics.Vector3 v) => new(v.X, v.Y);
 
-    protected internal override void OnCopied(Component source) { inWorld = false; firstShape = null; shapeCount = 0; moveTarget = null; rest = null; steered = false; presser = null; }
+    protected internal override void OnCopied(Component source) { inWorld = false; firstShape = null; shapeCount = 0; moveTarget = null; rest = null; steered = false; }
 
     internal override void Attached() { if (!node.isTemplate) Physics2D.Register(this); }
     internal override void Detach() => Physics2D.Unregister(this);
