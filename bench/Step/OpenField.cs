@@ -12,7 +12,9 @@ static class OpenField
 
     public static string Assets(int size)
     {
-        var folder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), $"outpost-bench-field-{size}");
+        // one folder a run: two benchmarks at once would copy over each other's
+        var folder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), $"outpost-bench-field-{size}-{Environment.ProcessId}");
+        if (!Directory.Exists(folder)) AppDomain.CurrentDomain.ProcessExit += (_, _) => Directory.Delete(folder, true);
         CopyFolder(GameInfo.AssetsFolder, folder);
         var rows = string.Join('\n', Enumerable.Repeat(new string('.', size), size));
         File.WriteAllText(System.IO.Path.Combine(folder, "maps", Name + ".map"),
