@@ -69,6 +69,10 @@ public abstract class StepBattle
         // in the largest battles a unit or two pushed through the other side's ranks may have given up its target
         if (fighting < entities * 0.99f)
             throw new InvalidOperationException($"the battle is not in full swing: {Library.match.activeDatas.Count} active, {fighting} fighting of {entities}");
+        // what the set-up and any battle before it left behind is collected now, not in the steps timed
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
     }
 
     /// <summary>
