@@ -151,7 +151,6 @@ public sealed class Animation : Behaviour
 
     public void Stop()
     {
-        if (states == null) return;
         foreach (var s in stateList) if (s != null) s.enabled = false;
     }
 
@@ -162,13 +161,7 @@ public sealed class Animation : Behaviour
     }
 
     /// <summary>True while any clip plays.</summary>
-    public bool isPlaying
-    {
-        get
-        {
-            return playing > 0;
-        }
-    }
+    public bool isPlaying => playing > 0;
 
     /// <summary>True while a clip that does not loop plays (one that will end by itself).</summary>
     public bool isPlayingOnce => playingOnce > 0;
@@ -178,8 +171,8 @@ public sealed class Animation : Behaviour
     /// <summary>Poses the model as the playing clips say at their current times, without advancing them.</summary>
     public void Sample()
     {
-        if (states == null) return;
-        foreach (var s in stateList) if (s != null && s.enabled) Apply(s);
+        for (int i = 0; i < stateList.Count; i++)
+            if (playingAt[i]) Apply(stateList[i]);
     }
 
     /// <summary>Advances every playing clip by one fixed step; the runtime calls it after each step.</summary>
@@ -189,7 +182,7 @@ public sealed class Animation : Behaviour
         {
             var a = live[i];
             // one that plays nothing has nothing to advance
-            if (a.playing == 0 || a.states == null || !a.isActiveAndEnabled) continue;
+            if (a.playing == 0 || !a.isActiveAndEnabled) continue;
             a.Advance(Time.fixedDeltaTime);
         }
     }

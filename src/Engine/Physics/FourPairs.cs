@@ -40,6 +40,12 @@ internal ref struct FourPairs
         Scatter(bx, by, ref b0, ref b1, ref b2, ref b3);
     }
 
+    /// <summary>Writes back the four pairs pushed apart: a −= invA · push, b += invB · push.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public readonly void Push(Vector128<float> ax, Vector128<float> ay, Vector128<float> bx, Vector128<float> by,
+        Vector128<float> pushX, Vector128<float> pushY, Vector128<float> invA, Vector128<float> invB) =>
+        Write(Sse.Subtract(ax, Sse.Multiply(invA, pushX)), Sse.Subtract(ay, Sse.Multiply(invA, pushY)), Sse.Add(bx, Sse.Multiply(invB, pushX)), Sse.Add(by, Sse.Multiply(invB, pushY)));
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static void Gather(ref Vector2 p0, ref Vector2 p1, ref Vector2 p2, ref Vector2 p3, out Vector128<float> x, out Vector128<float> y)
     {

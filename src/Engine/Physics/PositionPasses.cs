@@ -116,11 +116,7 @@ internal sealed class PositionPasses
         var fix = Sse.Multiply(Vector128.Create(Correction), Sse.Add(separation, Vector128.Create(Slop)));
         fix = Sse.Min(Vector128<float>.Zero, Sse.Max(Vector128.Create(-MaxCorrection), fix));
         var share = Sse.Multiply(Sse.Xor(fix, Vector128.Create(-0f)), Vector128.LoadUnsafe(ref mass[i]));
-        var pushX = Sse.Multiply(share, nx);
-        var pushY = Sse.Multiply(share, ny);
-        var inA = Vector128.LoadUnsafe(ref invA[i]);
-        var inB = Vector128.LoadUnsafe(ref invB[i]);
-        bodies.Write(Sse.Subtract(ax, Sse.Multiply(inA, pushX)), Sse.Subtract(ay, Sse.Multiply(inA, pushY)), Sse.Add(bx, Sse.Multiply(inB, pushX)), Sse.Add(by, Sse.Multiply(inB, pushY)));
+        bodies.Push(ax, ay, bx, by, Sse.Multiply(share, nx), Sse.Multiply(share, ny), Vector128.LoadUnsafe(ref invA[i]), Vector128.LoadUnsafe(ref invB[i]));
         return Sse.MoveMask(Sse.CompareGreaterThanOrEqual(separation, Vector128.Create(Settled))) != 0b1111;
     }
 

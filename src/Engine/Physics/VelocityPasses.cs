@@ -97,11 +97,6 @@ internal sealed class VelocityPasses
             change = Sse.Subtract(total, was);
             total.StoreUnsafe(ref impulse[i]);
         }
-        // va −= invA · push, vb += invB · push
-        var pushX = Sse.Multiply(change, nx);
-        var pushY = Sse.Multiply(change, ny);
-        var inA = Vector128.LoadUnsafe(ref invA[i]);
-        var inB = Vector128.LoadUnsafe(ref invB[i]);
-        bodies.Write(Sse.Subtract(ax, Sse.Multiply(inA, pushX)), Sse.Subtract(ay, Sse.Multiply(inA, pushY)), Sse.Add(bx, Sse.Multiply(inB, pushX)), Sse.Add(by, Sse.Multiply(inB, pushY)));
+        bodies.Push(ax, ay, bx, by, Sse.Multiply(change, nx), Sse.Multiply(change, ny), Vector128.LoadUnsafe(ref invA[i]), Vector128.LoadUnsafe(ref invB[i]));
     }
 }

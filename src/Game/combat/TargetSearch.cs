@@ -18,8 +18,11 @@ public static class TargetSearch
     public static int Group(Contender contender) => contender == null ? 0 : contender.ID + 1;
 
     /// <summary>The edge-to-edge distance: centres apart minus both body radii.</summary>
-    public static float Distance(Data a, Data b) =>
-        Vector2.Distance(Extension.ToVector2(a.Position()), Extension.ToVector2(b.Position())) - a.statistic.extent - b.statistic.extent;
+    public static float Distance(Data a, Data b) => Distance(Extension.ToVector2(a.Position()), a.statistic.extent, b);
+
+    /// <summary>The same from a searcher's place and extent worked out once.</summary>
+    static float Distance(Vector2 from, float extent, Data b) =>
+        Vector2.Distance(from, Extension.ToVector2(b.Position())) - extent - b.statistic.extent;
 
     /// <summary>The entity a collider stands for: through its redirect, or the entity on its own node.</summary>
     public static Data Entity(Collider collider)
@@ -79,8 +82,7 @@ public static class TargetSearch
         {
             var e = Entity(hit);
             if (e == null || e.contender == null || e.contender.ID == data.contender.ID) return true;
-            // as Distance(data, e) works it out
-            float d = Vector2.Distance(from, Extension.ToVector2(e.Position())) - extent - e.statistic.extent;
+            float d = Distance(from, extent, e);
             if (attack.rangeMin > 0f && d < attack.rangeMin) return true;
             long order = hit.madeOrder;
             if (d > attack.rangeMax)
