@@ -73,7 +73,8 @@ public sealed class PhysicsQueryTests : EngineTest
     }
 
     /// <summary>
-    /// Worlds of boxes (some on moving parents, turned and scaled, some switched off, some far away
+    /// Worlds of boxes (some on moving parents, turned and scaled, some switched off or under a
+    /// parent switched off, some moved to another layer, some far away
     /// where the grid's cells wrap round) changed at random between rounds of random sphere
     /// queries: the grid gives what a look at every box gives, in the same order.
     /// </summary>
@@ -133,11 +134,14 @@ public sealed class PhysicsQueryTests : EngineTest
                 else if (roll < 0.44f) b.node.SetActive(!b.node.ActiveSelf);
                 else if (roll < 0.48f) b.queryGroup = Rng.Range(0, 3);
                 else if (roll < 0.50f) b.node.SetParent(Rng.value < 0.5f ? null : parents[Rng.Range(0, parents.Count)], Rng.value < 0.5f);
+                else if (roll < 0.52f) b.node.layer = Rng.Range(0, 4);
             }
             foreach (var p in parents)
             {
                 p.position += new Vector3(Rng.Range(-2f, 2f), Rng.Range(-2f, 2f), 0);
                 if (Rng.value < 0.3f) p.rotation = Rotation.Euler(0, 0, Rng.Range(0f, 360f));
+                // a parent switched off hides every box below it
+                if (Rng.value < 0.1f) p.SetActive(!p.ActiveSelf);
             }
             for (int k = boxes.Count - 1; k >= 0; k--)
                 if (Rng.value < 0.05f) { Node.DestroyImmediate(boxes[k].node); boxes.RemoveAt(k); }

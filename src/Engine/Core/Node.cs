@@ -15,7 +15,18 @@ public sealed class Node : EngineObject
     static int lastId;
     static Node() => Runtime.Resetting += () => { lastId = 0; moved.Clear(); };
     /// <summary>Physics layer, 0 to 31.</summary>
-    public int layer;
+    public int layer
+    {
+        get => layerValue;
+        set
+        {
+            if (layerValue == value) return;
+            layerValue = value;
+            // a box is seen by the queries on its own node's layer
+            if (ownBoxes != null) Physics.ReseenBelow(this, down: false);
+        }
+    }
+    int layerValue;
 
     internal bool activeSelf = true;
     internal Node parent;
@@ -165,6 +176,7 @@ public sealed class Node : EngineObject
             s.roots.Add(this);
         }
         if (worldPositionStays) { position = pos; rotation = rot; }
+        if (boxesBelow > 0) Physics.ReseenBelow(this);
         Runtime.ActiveChanged(this, wasActive);
     }
 
@@ -193,6 +205,7 @@ public sealed class Node : EngineObject
         if (activeSelf == value) return;
         var was = activeInHierarchy;
         activeSelf = value;
+        if (boxesBelow > 0) Physics.ReseenBelow(this);
         Runtime.ActiveChanged(this, was);
     }
 

@@ -20,29 +20,49 @@ sealed class ColliderGrid
     internal const byte Small = 1, Large = 2, Wide = 3;
 
     readonly SmallEntry[][] small = new SmallEntry[Side * Side][];
+    // each small entry's box as it stands in the world, at the same place in a list beside it: a
+    // query passes over the boxes it leaves out reading only their entries
+    readonly WorldBox[][] smallShape = new WorldBox[Side * Side][];
     readonly int[] smallCount = new int[Side * Side];
     // each large entry carries its box's group, so that a query leaving a group out never touches its boxes
     readonly List<LargeEntry>[] large = new List<LargeEntry>[Side * Side];
+    // how many each bucket holds, for a query to pass over the empty ones without a look at their lists
+    readonly int[] largeCount = new int[Side * Side];
     readonly List<BoxCollider> wide = new();
     int stamp;
 
+    // all a query asks of a small box, side by side in its cell (with its shape beside, see
+    // smallShape): a search reads a run of these and never goes to a box it does not report
     struct SmallEntry
     {
         public float minX, minY, maxX, maxY;
         public int group;
+        /// <summary>The bit of the node's layer while queries see the box (see <see cref="Seen"/>), else 0.</summary>
+        public int layerBit;
         public BoxCollider box;
+    }
+
+    /// <summary>The layer bit a query tests for a box, 0 while no query sees it (switched off, its node inactive).</summary>
+    internal static int Seen(BoxCollider c) =>
+        c.enabled && !c.destroyed && c.node.Alive() && c.node.activeInHierarchy ? 1 << c.node.layer : 0;
+
+    /// <summary>Whether queries see the box changed (switched on or off, its node's activity or layer).</summary>
+    public void Reseen(BoxCollider c)
+    {
+        if (c.filed && c.gridKind == Small) small[Bucket(c.cellX0, c.cellY0)][c.gridSlot].layerBit = Seen(c);
     }
 
     readonly record struct LargeEntry(BoxCollider box, int group);
 
     public ColliderGrid()
     {
-        for (int i = 0; i < large.Length; i++) { large[i] = new List<LargeEntry>(2); small[i] = new SmallEntry[4]; }
+        for (int i = 0; i < large.Length; i++) { large[i] = new List<LargeEntry>(2); small[i] = new SmallEntry[4]; smallShape[i] = new WorldBox[4]; }
     }
 
     public void Clear()
     {
         foreach (var b in large) b.Clear();
+        Array.Clear(largeCount);
         Array.Clear(smallCount);
         foreach (var s in small) Array.Clear(s);
         wide.Clear();
@@ -71,8 +91,10 @@ sealed class ColliderGrid
         {
             if (kind == Small && x0 == c.cellX0 && y0 == c.cellY0)
             {
-                ref var e = ref small[Bucket(x0, y0)][c.gridSlot];
+                int k = Bucket(x0, y0);
+                ref var e = ref small[k][c.gridSlot];
                 e.minX = b.min.X; e.minY = b.min.Y; e.maxX = b.max.X; e.maxY = b.max.Y;
+                smallShape[k][c.gridSlot] = c.solidFiled;
                 return;
             }
             if (kind == Wide || (kind == Large && x0 == c.cellX0 && y0 == c.cellY0 && x1 == c.cellX1 && y1 == c.cellY1)) return;
@@ -98,13 +120,18 @@ sealed class ColliderGrid
             int k = Bucket(c.cellX0, c.cellY0);
             ref var entries = ref small[k];
             int n = smallCount[k]++;
-            if (n == entries.Length) Array.Resize(ref entries, n * 2);
-            entries[n] = new SmallEntry { minX = b.min.X, minY = b.min.Y, maxX = b.max.X, maxY = b.max.Y, group = c.queryGroup, box = c };
+            if (n == entries.Length)
+            {
+                Array.Resize(ref entries, n * 2);
+                Array.Resize(ref smallShape[k], n * 2);
+            }
+            entries[n] = new SmallEntry { minX = b.min.X, minY = b.min.Y, maxX = b.max.X, maxY = b.max.Y, group = c.queryGroup, layerBit = Seen(c), box = c };
+            smallShape[k][n] = c.solidFiled;
             c.gridSlot = n;
             return;
         }
         for (int x = c.cellX0; x <= c.cellX1; x++)
-            for (int y = c.cellY0; y <= c.cellY1; y++) large[Bucket(x, y)].Add(new LargeEntry(c, c.queryGroup));
+            for (int y = c.cellY0; y <= c.cellY1; y++) { int k = Bucket(x, y); large[k].Add(new LargeEntry(c, c.queryGroup)); largeCount[k]++; }
     }
 
     void Unfile(BoxCollider c)
@@ -118,24 +145,26 @@ sealed class ColliderGrid
             if (c.gridSlot != last)
             {
                 entries[c.gridSlot] = entries[last];
+                smallShape[k][c.gridSlot] = smallShape[k][last];
                 entries[c.gridSlot].box.gridSlot = c.gridSlot;
             }
             entries[last] = default;
             return;
         }
         for (int x = c.cellX0; x <= c.cellX1; x++)
-            for (int y = c.cellY0; y <= c.cellY1; y++) SwapRemove(large[Bucket(x, y)], c);
+            for (int y = c.cellY0; y <= c.cellY1; y++) { int k = Bucket(x, y); if (SwapRemove(large[k], c)) largeCount[k]--; }
     }
 
-    static void SwapRemove(List<LargeEntry> list, BoxCollider c)
+    static bool SwapRemove(List<LargeEntry> list, BoxCollider c)
     {
         for (int i = 0; i < list.Count; i++)
         {
             if (list[i].box != c) continue;
             list[i] = list[^1];
             list.RemoveAt(list.Count - 1);
-            return;
+            return true;
         }
+        return false;
     }
 
     static void SwapRemove(List<BoxCollider> list, BoxCollider c)
@@ -159,12 +188,13 @@ sealed class ColliderGrid
     }
 
     /// <summary>
-    /// Adds to <paramref name="found"/> each filed box, once, that may touch a circle round
-    /// <paramref name="center"/> of <paramref name="radius"/> (its plane bounds, or for a large box its
-    /// cells, reach the circle's square), and the wide ones; false (and nothing added) when the circle
-    /// is too large for the table, for the caller to look at every box.
+    /// Adds to <paramref name="touching"/> each small box a query on <paramref name="layerMask"/> sees that
+    /// touches the sphere round <paramref name="center"/> of <paramref name="radius"/>, and to
+    /// <paramref name="found"/> each larger box, once, that may touch it (its cells reach the circle's
+    /// square) and the wide ones, for the caller to test; false (and nothing added) when the circle is
+    /// too large for the table, for the caller to look at every box.
     /// </summary>
-    public bool Near(Vector3 center, float radius, List<BoxCollider> found, int leaveOut = 0)
+    public bool Near(Vector3 center, float radius, int layerMask, List<BoxCollider> touching, List<BoxCollider> found, int leaveOut = 0)
     {
         // the exact test and the bounds round a turned box differently in the last bits: a little extra keeps both sides of that in
         float margin = 1e-3f + 1e-5f * (MathF.Abs(center.X) + MathF.Abs(center.Y) + radius);
@@ -181,13 +211,14 @@ sealed class ColliderGrid
             {
                 int k = row + (y & Mask);
                 var entries = small[k].AsSpan(0, smallCount[k]);
+                var shapes = smallShape[k];
                 for (int i = 0; i < entries.Length; i++)
                 {
                     ref readonly var e = ref entries[i];
-                    if (leaveOut != 0 && e.group == leaveOut) continue;
+                    if ((leaveOut != 0 && e.group == leaveOut) || (e.layerBit & layerMask) == 0) continue;
                     float dx = MathF.Max(MathF.Max(e.minX - cx, cx - e.maxX), 0f);
                     float dy = MathF.Max(MathF.Max(e.minY - cy, cy - e.maxY), 0f);
-                    if (dx * dx + dy * dy <= reach2) found.Add(e.box);
+                    if (dx * dx + dy * dy <= reach2 && Physics.SphereTouches(center, radius, in shapes[i])) touching.Add(e.box);
                 }
             }
         }
@@ -195,7 +226,9 @@ sealed class ColliderGrid
         for (int x = x0; x <= x1; x++)
             for (int y = y0; y <= y1; y++)
             {
-                var bucket = large[Bucket(x, y)];
+                int k = Bucket(x, y);
+                if (largeCount[k] == 0) continue;
+                var bucket = large[k];
                 for (int i = 0; i < bucket.Count; i++)
                 {
                     var (c, group) = bucket[i];

@@ -13,7 +13,18 @@ public readonly record struct Bounds(Vector3 center, Vector3 size)
 /// <summary>Base of the 3D colliders that ray casts and overlaps see.</summary>
 public abstract class Collider : Component
 {
-    public bool enabled = true;
+    public bool enabled
+    {
+        get => enabledValue;
+        set
+        {
+            if (enabledValue == value) return;
+            enabledValue = value;
+            // the queries' index keeps whether it is seen beside the box
+            if (this is BoxCollider box) Physics.Reseen(box);
+        }
+    }
+    bool enabledValue = true;
     public abstract Bounds bounds { get; }
 
     /// <summary>

@@ -38,6 +38,47 @@ public static partial class Physics
         if (filed) grid.Add(c);
     }
 
+    /// <summary>Whether queries see the box may have changed: switched on or off.</summary>
+    internal static void Reseen(BoxCollider c) => grid.Reseen(c);
+
+    /// <summary>Whether queries see the boxes on and below the node may have changed: its activity, its parent or its layer.</summary>
+    internal static void ReseenBelow(Node n, bool down = true)
+    {
+        var reseen = new Reseeing();
+        EachBox(n, down, ref reseen);
+    }
+
+    interface IBoxVisit
+    {
+        void Visit(BoxCollider c);
+    }
+
+    struct Reseeing : IBoxVisit
+    {
+        public readonly void Visit(BoxCollider c) => grid.Reseen(c);
+    }
+
+    struct Refiling : IBoxVisit
+    {
+        public readonly void Visit(BoxCollider c) => grid.Refresh(c);
+    }
+
+    /// <summary>Each live box on the node and, <paramref name="down"/>, below it, by the lists the nodes keep of their boxes and of the children with boxes.</summary>
+    static void EachBox<T>(Node n, bool down, ref T visit) where T : struct, IBoxVisit
+    {
+        var own = n.ownBoxes;
+        if (own != null)
+            for (int i = 0; i < own.Count; i++)
+                if (!own[i].destroyed) visit.Visit(own[i]);
+        var below = n.boxChildren;
+        if (!down || below == null) return;
+        for (int i = 0; i < below.Count; i++)
+        {
+            var child = below[i];
+            if (child.boxesBelow > 0 && !child.destroyed && child.parent == n) EachBox(child, true, ref visit);
+        }
+    }
+
     /// <summary>The live colliders in the order they were made (the order queries report ties in).</summary>
     public static IReadOnlyList<BoxCollider> Colliders => colliders;
 
@@ -57,16 +98,7 @@ public static partial class Physics
 
     static void Refile(Node n)
     {
-        var own = n.ownBoxes;
-        if (own != null)
-            for (int i = 0; i < own.Count; i++)
-                if (!own[i].destroyed) grid.Refresh(own[i]);
-        var below = n.boxChildren;
-        if (below == null) return;
-        for (int i = 0; i < below.Count; i++)
-        {
-            var child = below[i];
-            if (child.boxesBelow > 0 && !child.destroyed && child.parent == n) Refile(child);
-        }
+        var refile = new Refiling();
+        EachBox(n, true, ref refile);
     }
 }

@@ -13,8 +13,7 @@ public static partial class Physics
     /// <summary>A mask of every layer.</summary>
     public const int AllLayers = -1;
 
-    static bool Queryable(BoxCollider c, int layerMask) =>
-        c.enabled && !c.destroyed && c.node.Alive() && c.node.activeInHierarchy && (layerMask & (1 << c.node.layer)) != 0;
+    static bool Queryable(BoxCollider c, int layerMask) => (layerMask & ColliderGrid.Seen(c)) != 0;
 
     /// <summary>The nearest box the ray enters within <paramref name="maxDistance"/>; a ray that starts inside a box does not hit it.</summary>
     public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers)
@@ -99,7 +98,7 @@ public static partial class Physics
         results.Clear();
         CatchUp();
         near.Clear();
-        if (grid.Near(center, radius, near, leaveOut)) AddTouching(near, center, radius, layerMask, results, 0);
+        if (grid.Near(center, radius, layerMask, results, near, leaveOut)) AddTouching(near, center, radius, layerMask, results, 0);
         else AddTouching(colliders, center, radius, layerMask, results, leaveOut);
         near.Clear();
         return results.Count;
@@ -189,9 +188,11 @@ public static partial class Physics
         return true;
     }
 
-    static bool SphereTouchesBox(Vector3 p, float radius, BoxCollider c)
+    static bool SphereTouchesBox(Vector3 p, float radius, BoxCollider c) => SphereTouches(p, radius, in c.solidFiled);
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static bool SphereTouches(Vector3 p, float radius, in WorldBox box)
     {
-        ref readonly var box = ref c.solidFiled;
         var closest = box.centre;
         var d = p - box.centre;
         if ((box.flat & 1) == 0) closest += box.axisX * Math.Clamp(Vector3.Dot(d, box.axisX), -box.halfX, box.halfX);
