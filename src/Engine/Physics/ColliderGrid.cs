@@ -56,8 +56,21 @@ sealed class ColliderGrid
 
     public ColliderGrid()
     {
-        for (int i = 0; i < large.Length; i++) { large[i] = new List<LargeEntry>(2); small[i] = new SmallEntry[4]; smallShape[i] = new WorldBox[4]; }
+        for (int i = 0; i < large.Length; i++) { large[i] = new List<LargeEntry>(2); (small[i], smallShape[i]) = Room(FirstRoom); }
     }
+
+    // A cell's room for its small boxes starts at a few and doubles as it fills. The room a cell
+    // outgrows or empties is kept, by size, for the next cell that needs that much: a crowd moving
+    // over the map takes over the room it left behind instead of making new.
+    const int FirstRoom = 4;
+    readonly Stack<(SmallEntry[], WorldBox[])>[] spare = Enumerable.Range(0, 24).Select(_ => new Stack<(SmallEntry[], WorldBox[])>()).ToArray();
+
+    static int SizeClass(int length) => System.Numerics.BitOperations.Log2((uint)length);
+
+    (SmallEntry[], WorldBox[]) Room(int length) =>
+        spare[SizeClass(length)].TryPop(out var room) ? room : (new SmallEntry[length], new WorldBox[length]);
+
+    void Spare(SmallEntry[] entries, WorldBox[] shapes) => spare[SizeClass(entries.Length)].Push((entries, shapes));
 
     public void Clear()
     {
@@ -122,8 +135,13 @@ sealed class ColliderGrid
             int n = smallCount[k]++;
             if (n == entries.Length)
             {
-                Array.Resize(ref entries, n * 2);
-                Array.Resize(ref smallShape[k], n * 2);
+                var (more, moreShapes) = Room(n * 2);
+                Array.Copy(entries, more, n);
+                Array.Copy(smallShape[k], moreShapes, n);
+                Array.Clear(entries);
+                Spare(entries, smallShape[k]);
+                entries = more;
+                smallShape[k] = moreShapes;
             }
             entries[n] = new SmallEntry { minX = b.min.X, minY = b.min.Y, maxX = b.max.X, maxY = b.max.Y, group = c.queryGroup, layerBit = Seen(c), box = c };
             smallShape[k][n] = c.solidFiled;
@@ -149,6 +167,12 @@ sealed class ColliderGrid
                 entries[c.gridSlot].box.gridSlot = c.gridSlot;
             }
             entries[last] = default;
+            // an emptied cell hands its larger room back for a crowded one to take
+            if (last == 0 && entries.Length > FirstRoom)
+            {
+                Spare(entries, smallShape[k]);
+                (small[k], smallShape[k]) = Room(FirstRoom);
+            }
             return;
         }
         for (int x = c.cellX0; x <= c.cellX1; x++)
