@@ -5,8 +5,8 @@ namespace Outpost.Bench.Step;
 
 /// <summary>
 /// The target search alone, ten seconds into a battle of rifles: every unit searches once, a few
-/// times over, and the quickest pass is taken; then the sphere query under it alone, with the hits
-/// it finds. What a search costs per hit tells the query's and the weighing's share of a step.
+/// times over, and the quickest pass is taken; then the same search weighing every hit, and the
+/// sphere query under that alone, with the hits it finds.
 /// </summary>
 public sealed class SearchTime : StepBattle
 {
@@ -22,6 +22,7 @@ public sealed class SearchTime : StepBattle
                     if (d.Alive() && d.attack != null) units.Add(d);
         Data found = null;
         double search = Quickest(() => { foreach (var d in units) TargetSearch.Find(d, ref found); });
+        double amongAll = Quickest(() => { foreach (var d in units) TargetSearch.FindAmongAll(d, ref found); });
         var hits = new List<BoxCollider>();
         long total = 0;
         double query = Quickest(() =>
@@ -33,8 +34,8 @@ public sealed class SearchTime : StepBattle
                 total += Physics.OverlapSphereUnordered(new System.Numerics.Vector3(p.X, p.Y, 0), d.attack.sensorRadius, hits, d.attack.layer, TargetSearch.Group(d.contender));
             }
         });
-        Console.WriteLine($"{n} Rifles: {units.Count} searches, {search * 1000 / units.Count:0.00} us a search, " +
-            $"of which the query {query * 1000 / units.Count:0.00} us, {total / (double)units.Count:0.0} hits a search");
+        Console.WriteLine($"{n} Rifles: {units.Count} searches, {search * 1000 / units.Count:0.00} us a search; weighing every hit " +
+            $"{amongAll * 1000 / units.Count:0.00} us, of which the query {query * 1000 / units.Count:0.00} us, {total / (double)units.Count:0.0} hits a search");
     }
 
     static double Quickest(Action pass)

@@ -94,6 +94,10 @@ public sealed class PhysicsQueryTests : EngineTest
                 Rng.value < 0.3f ? Rotation.Euler(0, 0, Rng.Range(0f, 360f)) : null);
             if (Rng.value < 0.4f) b.node.SetParent(parents[Rng.Range(0, parents.Count)], Rng.value < 0.5f);
             b.queryGroup = Rng.Range(0, 3);
+            // anchored at its own node, at a parent (which it may not be under), or not at all
+            float anchoring = Rng.value;
+            b.anchor = anchoring < 0.5f ? b.node : anchoring < 0.7f ? parents[Rng.Range(0, parents.Count)] : null;
+            b.anchorReach = Rng.Range(0f, 1.5f);
             return b;
         }
         for (int i = 0; i < count; i++) boxes.Add(NewBox());
@@ -119,6 +123,14 @@ public sealed class PhysicsQueryTests : EngineTest
                 int leaveOut = Rng.Range(0, 3);
                 Physics.OverlapSphereUnordered(centre, radius, unordered, mask, leaveOut);
                 Assert.Equal(scan.Where(c => leaveOut == 0 || ((BoxCollider)c).queryGroup != leaveOut), unordered.OrderBy(c => c.madeOrder));
+                // nearest first: a taker that never settles is handed every box once, and one that
+                // settles on the nearest anchor finds the one a look at every hit finds
+                var every = new EveryHit { handed = new List<BoxCollider>() };
+                bool answered = Physics.OverlapSphereNearestFirst(centre, radius, mask, leaveOut, ref every);
+                Assert.Equal(answered ? unordered.OrderBy(c => c.madeOrder) : [], every.handed.OrderBy(c => c.madeOrder));
+                var nearest = new NearestAnchor { centre = centre, best = float.PositiveInfinity };
+                if (answered && Physics.OverlapSphereNearestFirst(centre, radius, mask, leaveOut, ref nearest))
+                    Assert.Equal(unordered.Select(c => NearestAnchor.Distance(c, centre)).DefaultIfEmpty(float.PositiveInfinity).Min(), nearest.best);
             }
             // what a box keeps of its place in the world is what its node's matrix gives now
             foreach (var c in Physics.Colliders)
@@ -135,6 +147,7 @@ public sealed class PhysicsQueryTests : EngineTest
                 else if (roll < 0.48f) b.queryGroup = Rng.Range(0, 3);
                 else if (roll < 0.50f) b.node.SetParent(Rng.value < 0.5f ? null : parents[Rng.Range(0, parents.Count)], Rng.value < 0.5f);
                 else if (roll < 0.52f) b.node.layer = Rng.Range(0, 4);
+                else if (roll < 0.54f) b.anchorReach = Rng.Range(0f, 1.5f);
             }
             foreach (var p in parents)
             {
@@ -266,6 +279,57 @@ public sealed class PhysicsQueryTests : EngineTest
         return new Bounds((min + max) * 0.5f, max - min);
     }
 
+    /// <summary>
+    /// A crowd of unit-like boxes anchored at their entity's node (a parent, as the game's are), with
+    /// reaches up to a building's, a few unanchored among them, moving and changing reach between
+    /// rounds: a query nearest first that settles on the nearest anchor less reach finds the one a
+    /// look at every hit finds, however the crowd stands.
+    /// </summary>
+    [Theory]
+    [InlineData(11, 400, 10f)]
+    [InlineData(12, 150, 30f)]
+    [InlineData(13, 600, 6f)]
+    [InlineData(14, 300, 20f)]
+    public void ANearestFirstQueryFindsTheNearestAnchorAtEveryBox(int seed, int count, float spread)
+    {
+        Rng.SetSeed(seed);
+        var boxes = new List<BoxCollider>();
+        for (int i = 0; i < count; i++)
+        {
+            var entity = new Node("entity") { position = RandomPoint(spread) };
+            var b = Box("part", entity.position, new Vector3(Rng.Range(0.3f, 1.2f), Rng.Range(0.3f, 1.2f), 1f), 0, Rotation.Euler(0, 0, Rng.Range(0f, 360f)));
+            b.node.SetParent(entity, true);
+            b.node.localPosition = new Vector3(Rng.Range(-0.3f, 0.3f), Rng.Range(-0.3f, 0.3f), 0f);
+            if (Rng.value < 0.99f) b.anchor = entity;
+            b.anchorReach = Rng.value < 0.3f ? Rng.Range(1f, 3f) : Rng.Range(0.2f, 0.6f);
+            b.queryGroup = Rng.Range(1, 3);
+            boxes.Add(b);
+        }
+        var hits = new List<BoxCollider>();
+        for (int round = 0; round < 20; round++)
+        {
+            for (int q = 0; q < 60; q++)
+            {
+                var centre = RandomPoint(spread);
+                float radius = Rng.Range(0.5f, 9f);
+                int leaveOut = Rng.Range(0, 3);
+                Physics.OverlapSphereUnordered(centre, radius, hits, Physics.AllLayers, leaveOut);
+                var nearest = new NearestAnchor { centre = centre, best = float.PositiveInfinity };
+                Assert.True(Physics.OverlapSphereNearestFirst(centre, radius, Physics.AllLayers, leaveOut, ref nearest));
+                Assert.Equal(hits.Select(c => NearestAnchor.Distance(c, centre)).DefaultIfEmpty(float.PositiveInfinity).Min(), nearest.best);
+            }
+            foreach (var b in boxes)
+            {
+                float roll = Rng.value;
+                var entity = b.node.Parent;
+                if (roll < 0.5f) entity.position += new Vector3(Rng.Range(-1f, 1f), Rng.Range(-1f, 1f), 0);
+                else if (roll < 0.6f) entity.rotation = Rotation.Euler(0, 0, Rng.Range(0f, 360f));
+                else if (roll < 0.65f) b.anchorReach = Rng.Range(0.2f, 3f);
+                else if (roll < 0.67f) b.anchor = b.anchor == null ? entity : null;
+            }
+        }
+    }
+
     static Vector3 RandomPoint(float spread) => new(Rng.Range(-spread, spread), Rng.Range(-spread, spread), Rng.Range(-1f, 1f));
 
     [Fact]
@@ -277,5 +341,42 @@ public sealed class PhysicsQueryTests : EngineTest
         Assert.True(Physics.RaycastFromScreen(new Vector2(960, 540), 1 << 8, out var hit));
         Assert.Same(target.node, hit.node);
         Assert.False(Physics.RaycastFromScreen(new Vector2(10, 10), 1 << 8, out _));
+    }
+
+    struct EveryHit : Physics.IHitsNearestFirst
+    {
+        public List<BoxCollider> handed;
+
+        public readonly bool Hit(BoxCollider box)
+        {
+            handed.Add(box);
+            return true;
+        }
+
+        public readonly bool Settled(float nearest) => false;
+    }
+
+    struct NearestAnchor : Physics.IHitsNearestFirst
+    {
+        public Vector3 centre;
+        public float best;
+
+        public bool Hit(BoxCollider box)
+        {
+            best = MathF.Min(best, Distance(box, centre));
+            return true;
+        }
+
+        public readonly bool Settled(float nearest) => nearest > best;
+
+        /// <summary>From the centre to the box's anchor in the plane less its reach, when it is anchored above itself; else its own place's.</summary>
+        public static float Distance(BoxCollider box, Vector3 centre)
+        {
+            var a = box.anchor;
+            bool above = false;
+            for (var n = box.node; n != null; n = n.Parent) above |= n == a;
+            var p = above ? a.position : box.node.position;
+            return Vector2.Distance(new Vector2(centre.X, centre.Y), new Vector2(p.X, p.Y)) - (above ? box.anchorReach : 0f);
+        }
     }
 }

@@ -77,6 +77,7 @@ sealed class ColliderGrid
         foreach (var b in large) b.Clear();
         Array.Clear(largeCount);
         Array.Clear(smallCount);
+        Array.Clear(anchors);
         foreach (var s in small) Array.Clear(s);
         wide.Clear();
     }
@@ -108,6 +109,7 @@ sealed class ColliderGrid
                 ref var e = ref small[k][c.gridSlot];
                 e.minX = b.min.X; e.minY = b.min.Y; e.maxX = b.max.X; e.maxY = b.max.Y;
                 smallShape[k][c.gridSlot] = c.solidFiled;
+                Anchor(k, c, false);
                 return;
             }
             if (kind == Wide || (kind == Large && x0 == c.cellX0 && y0 == c.cellY0 && x1 == c.cellX1 && y1 == c.cellY1)) return;
@@ -146,6 +148,7 @@ sealed class ColliderGrid
             entries[n] = new SmallEntry { minX = b.min.X, minY = b.min.Y, maxX = b.max.X, maxY = b.max.Y, group = c.queryGroup, layerBit = Seen(c), box = c };
             smallShape[k][n] = c.solidFiled;
             c.gridSlot = n;
+            Anchor(k, c, n == 0);
             return;
         }
         for (int x = c.cellX0; x <= c.cellX1; x++)
@@ -167,6 +170,7 @@ sealed class ColliderGrid
                 entries[c.gridSlot].box.gridSlot = c.gridSlot;
             }
             entries[last] = default;
+            Unanchor(k, c, last == 0);
             // an emptied cell hands its larger room back for a crowded one to take
             if (last == 0 && entries.Length > FirstRoom)
             {
@@ -220,35 +224,75 @@ sealed class ColliderGrid
     /// </summary>
     public bool Near(Vector3 center, float radius, int layerMask, List<BoxCollider> touching, List<BoxCollider> found, int leaveOut = 0)
     {
+        if (!Walk(center, radius, out var w)) return false;
+        var into = new IntoList(touching);
+        for (int x = w.sx0; x <= w.x1; x++)
+            for (int y = w.sy0; y <= w.y1; y++) Touching(Bucket(x, y), center, radius, in w, layerMask, leaveOut, ref into);
+        Larger(in w, leaveOut, found);
+        return true;
+    }
+
+    /// <summary>The cells a query walks: those the circle's square covers (x0–x1, y0–y1), and one lower for small boxes.</summary>
+    readonly struct Cells2
+    {
+        public readonly int x0, x1, y0, y1, sx0, sy0;
+        public readonly float margin, reach2;
+
+        public Cells2(int x0, int x1, int y0, int y1, float margin, float reach)
+        {
+            this.x0 = x0; this.x1 = x1; this.y0 = y0; this.y1 = y1;
+            // a small box filed a cell lower may still reach in; a range wider than the table would meet a bucket twice
+            sx0 = Math.Max(x0 - 1, x1 - Mask); sy0 = Math.Max(y0 - 1, y1 - Mask);
+            this.margin = margin;
+            reach2 = reach * reach;
+        }
+    }
+
+    static bool Walk(Vector3 center, float radius, out Cells2 walk)
+    {
         // the exact test and the bounds round a turned box differently in the last bits: a little extra keeps both sides of that in
         float margin = 1e-3f + 1e-5f * (MathF.Abs(center.X) + MathF.Abs(center.Y) + radius);
-        float reach = radius + margin;
+        walk = default;
         if (!Cells(center.X - radius, center.X + radius, margin, out int x0, out int x1)
             || !Cells(center.Y - radius, center.Y + radius, margin, out int y0, out int y1)) return false;
-        // a small box filed a cell lower may still reach in; a range wider than the table would meet a bucket twice
-        int sx0 = Math.Max(x0 - 1, x1 - Mask), sy0 = Math.Max(y0 - 1, y1 - Mask);
-        float cx = center.X, cy = center.Y, reach2 = reach * reach;
-        for (int x = sx0; x <= x1; x++)
+        walk = new Cells2(x0, x1, y0, y1, margin, radius + margin);
+        return true;
+    }
+
+    struct IntoList(List<BoxCollider> list) : Physics.IHits
+    {
+        public readonly bool Hit(BoxCollider box)
         {
-            int row = (x & Mask) * Side;
-            for (int y = sy0; y <= y1; y++)
-            {
-                int k = row + (y & Mask);
-                var entries = small[k].AsSpan(0, smallCount[k]);
-                var shapes = smallShape[k];
-                for (int i = 0; i < entries.Length; i++)
-                {
-                    ref readonly var e = ref entries[i];
-                    if ((leaveOut != 0 && e.group == leaveOut) || (e.layerBit & layerMask) == 0) continue;
-                    float dx = MathF.Max(MathF.Max(e.minX - cx, cx - e.maxX), 0f);
-                    float dy = MathF.Max(MathF.Max(e.minY - cy, cy - e.maxY), 0f);
-                    if (dx * dx + dy * dy <= reach2 && Physics.SphereTouches(center, radius, in shapes[i])) touching.Add(e.box);
-                }
-            }
+            list.Add(box);
+            return true;
         }
+    }
+
+    /// <summary>Hands on each small box of bucket <paramref name="k"/> that the query sees and that touches the sphere; false when the taker ended the walk.</summary>
+    bool Touching<T>(int k, Vector3 center, float radius, in Cells2 w, int layerMask, int leaveOut, ref T take) where T : struct, Physics.IHits
+    {
+        int n = smallCount[k];
+        if (n == 0) return true;
+        var entries = small[k];
+        var shapes = smallShape[k];
+        float cx = center.X, cy = center.Y, reach2 = w.reach2;
+        for (int i = 0; i < n; i++)
+        {
+            ref readonly var e = ref entries[i];
+            if ((leaveOut != 0 && e.group == leaveOut) || (e.layerBit & layerMask) == 0) continue;
+            float dx = MathF.Max(MathF.Max(e.minX - cx, cx - e.maxX), 0f);
+            float dy = MathF.Max(MathF.Max(e.minY - cy, cy - e.maxY), 0f);
+            if (dx * dx + dy * dy <= reach2 && Physics.SphereTouches(center, radius, in shapes[i]) && !take.Hit(e.box)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>The large boxes the walk's cells hold, each once, and the wide ones, for the caller to test.</summary>
+    void Larger(in Cells2 w, int leaveOut, List<BoxCollider> found)
+    {
         int s = ++stamp;
-        for (int x = x0; x <= x1; x++)
-            for (int y = y0; y <= y1; y++)
+        for (int x = w.x0; x <= w.x1; x++)
+            for (int y = w.y0; y <= w.y1; y++)
             {
                 int k = Bucket(x, y);
                 if (largeCount[k] == 0) continue;
@@ -263,6 +307,111 @@ sealed class ColliderGrid
             }
         foreach (var c in wide)
             if (leaveOut == 0 || c.queryGroup != leaveOut) found.Add(c);
-        return true;
+    }
+
+    // ---- nearest first ----
+
+    // Where the anchors of a bucket's small boxes stand (the box of their places, grown as they move
+    // and begun again when the bucket empties), the largest reach among them, and how many of its
+    // boxes have no anchor: what a query nearest first may pass over unseen.
+    struct AnchorRoom
+    {
+        public float minX, minY, maxX, maxY, reach;
+        public int loose;
+    }
+
+    readonly AnchorRoom[] anchors = new AnchorRoom[Side * Side];
+    // one query's nearest anchor by ring of cells round its centre's
+    readonly float[] ringNearest = new float[Side + 2];
+
+    /// <summary>Takes the box's anchor into its bucket's room (<paramref name="first"/>: the bucket's only box, so the room begins again).</summary>
+    void Anchor(int k, BoxCollider c, bool first)
+    {
+        ref var a = ref anchors[k];
+        if (first) a = new AnchorRoom { minX = float.PositiveInfinity, minY = float.PositiveInfinity, maxX = float.NegativeInfinity, maxY = float.NegativeInfinity };
+        if (!c.AnchorPlace(out var p, out float reach))
+        {
+            if (!c.gridLoose) { c.gridLoose = true; a.loose++; }
+            return;
+        }
+        if (c.gridLoose) { c.gridLoose = false; a.loose--; }
+        a.minX = MathF.Min(a.minX, p.X); a.maxX = MathF.Max(a.maxX, p.X);
+        a.minY = MathF.Min(a.minY, p.Y); a.maxY = MathF.Max(a.maxY, p.Y);
+        a.reach = MathF.Max(a.reach, reach);
+    }
+
+    void Unanchor(int k, BoxCollider c, bool emptied)
+    {
+        if (c.gridLoose) { c.gridLoose = false; anchors[k].loose--; }
+        if (emptied) anchors[k] = default;
+    }
+
+    /// <summary>How near the centre any anchor of bucket <paramref name="k"/> may stand, less its reach; minus infinity when a box there has none.</summary>
+    float Nearest(int k, float cx, float cy, float margin)
+    {
+        ref readonly var a = ref anchors[k];
+        if (a.loose > 0) return float.NegativeInfinity;
+        float dx = MathF.Max(MathF.Max(a.minX - cx, cx - a.maxX), 0f);
+        float dy = MathF.Max(MathF.Max(a.minY - cy, cy - a.maxY), 0f);
+        return MathF.Sqrt(dx * dx + dy * dy) - a.reach - margin;
+    }
+
+    /// <summary>
+    /// The boxes a sphere query would find, handed to <paramref name="hits"/> nearest first by their
+    /// anchors, ring of cells by ring of cells round the centre's, larger boxes first: before each
+    /// ring, the query asks whether anything at the rings' nearest (anchor distance less reach) could
+    /// still change the answer, and stops when nothing could. 1 when answered, 0 when the taker
+    /// stopped it unanswered, -1 when the circle is too large for the table.
+    /// </summary>
+    public int NearestFirst<T>(Vector3 center, float radius, int layerMask, int leaveOut, List<BoxCollider> found, ref T hits) where T : struct, Physics.IHitsNearestFirst
+    {
+        if (!Walk(center, radius, out var w)) return -1;
+        found.Clear();
+        Larger(in w, leaveOut, found);
+        for (int i = 0; i < found.Count; i++)
+        {
+            var c = found[i];
+            if ((leaveOut == 0 || c.queryGroup != leaveOut) && Physics.Queryable(c, layerMask) && Physics.SphereTouches(center, radius, in c.solidFiled) && !hits.Hit(c))
+            {
+                found.Clear();
+                return 0;
+            }
+        }
+        found.Clear();
+        float cx = center.X, cy = center.Y;
+        int ccx = (int)MathF.Floor(cx / CellSize), ccy = (int)MathF.Floor(cy / CellSize);
+        int rings = Math.Max(Math.Max(ccx - w.sx0, w.x1 - ccx), Math.Max(ccy - w.sy0, w.y1 - ccy));
+        var nearest = ringNearest;
+        for (int r = 0; r <= rings + 1; r++) nearest[r] = float.PositiveInfinity;
+        for (int x = w.sx0; x <= w.x1; x++)
+            for (int y = w.sy0; y <= w.y1; y++)
+            {
+                int k = Bucket(x, y);
+                if (smallCount[k] == 0) continue;
+                int r = Math.Max(Math.Abs(x - ccx), Math.Abs(y - ccy));
+                float d = Nearest(k, cx, cy, w.margin);
+                // a distance that is not a number stops nothing
+                if (!(d >= nearest[r])) nearest[r] = d;
+            }
+        // from each ring outwards
+        for (int r = rings - 1; r >= 0; r--)
+            if (!(nearest[r] <= nearest[r + 1])) nearest[r] = nearest[r + 1];
+        for (int r = 0; r <= rings; r++)
+        {
+            if (hits.Settled(nearest[r])) return 1;
+            // the ring's cells within the walk: whole columns at its two sides, its top and bottom between
+            for (int x = Math.Max(ccx - r, w.sx0); x <= Math.Min(ccx + r, w.x1); x++)
+            {
+                if (x == ccx - r || x == ccx + r)
+                {
+                    for (int y = Math.Max(ccy - r, w.sy0); y <= Math.Min(ccy + r, w.y1); y++)
+                        if (!Touching(Bucket(x, y), center, radius, in w, layerMask, leaveOut, ref hits)) return 0;
+                    continue;
+                }
+                if (ccy - r >= w.sy0 && !Touching(Bucket(x, ccy - r), center, radius, in w, layerMask, leaveOut, ref hits)) return 0;
+                if (ccy + r <= w.y1 && !Touching(Bucket(x, ccy + r), center, radius, in w, layerMask, leaveOut, ref hits)) return 0;
+            }
+        }
+        return 1;
     }
 }

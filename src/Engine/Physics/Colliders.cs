@@ -66,8 +66,35 @@ public sealed class BoxCollider : Collider
 
     internal void SetGroup(int value) => groupValue = value;
 
+    Node anchorValue;
+    float anchorReachValue;
+
+    /// <summary>
+    /// The node (this box's own or one above it) whose place stands for the box to its owner, for a
+    /// query nearest first (<see cref="Physics.OverlapSphereNearestFirst"/>); null for none.
+    /// </summary>
+    public Node anchor { get => anchorValue; set { anchorValue = value; Reshape(); } }
+
+    /// <summary>How far beyond its anchor the owner counts the box's reach (a body's radius).</summary>
+    public float anchorReach { get => anchorReachValue; set { anchorReachValue = value; Reshape(); } }
+
+    /// <summary>The anchor's place on the plane and the reach, when the anchor is one above the box (or its own node) and both are finite numbers.</summary>
+    internal bool AnchorPlace(out System.Numerics.Vector2 place, out float reach)
+    {
+        place = default;
+        reach = anchorReachValue;
+        var a = anchorValue;
+        if (a == null || a.destroyed || !float.IsFinite(reach)) return false;
+        var n = node;
+        while (n != null && n != a) n = n.parent;
+        if (n == null) return false;
+        var p = a.position;
+        place = new System.Numerics.Vector2(p.X, p.Y);
+        return float.IsFinite(p.X) && float.IsFinite(p.Y);
+    }
+
     // where the index of the queries has it filed (see ColliderGrid)
-    internal bool filed;
+    internal bool filed, gridLoose;
     internal byte gridKind;
     internal int cellX0, cellY0, cellX1, cellY1, gridSlot, seen;
     /// <summary>Counts up in the order colliders were registered: the order queries report them in.</summary>
@@ -142,7 +169,7 @@ public sealed class BoxCollider : Collider
         return new Bounds((min + max) * 0.5f, max - min);
     }
 
-    protected internal override void OnCopied(Component source) { filed = false; gridKind = 0; seen = 0; boundsRevision = solidRevision = -1; }
+    protected internal override void OnCopied(Component source) { filed = gridLoose = false; gridKind = 0; seen = 0; boundsRevision = solidRevision = -1; }
 
     internal override void Attached() { if (!node.isTemplate) Physics.Register(this); }
     internal override void Detach() => Physics.Unregister(this);

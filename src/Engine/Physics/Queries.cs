@@ -13,7 +13,7 @@ public static partial class Physics
     /// <summary>A mask of every layer.</summary>
     public const int AllLayers = -1;
 
-    static bool Queryable(BoxCollider c, int layerMask) => (layerMask & ColliderGrid.Seen(c)) != 0;
+    internal static bool Queryable(BoxCollider c, int layerMask) => (layerMask & ColliderGrid.Seen(c)) != 0;
 
     /// <summary>The nearest box the ray enters within <paramref name="maxDistance"/>; a ray that starts inside a box does not hit it.</summary>
     public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers)
@@ -102,6 +102,38 @@ public static partial class Physics
         else AddTouching(colliders, center, radius, layerMask, results, leaveOut);
         near.Clear();
         return results.Count;
+    }
+
+    /// <summary>Takes the boxes a query hands on.</summary>
+    public interface IHits
+    {
+        /// <summary>One box that touches the sphere; false stops the query.</summary>
+        bool Hit(BoxCollider box);
+    }
+
+    /// <summary>What a query nearest first (<see cref="OverlapSphereNearestFirst"/>) hands its boxes to.</summary>
+    public interface IHitsNearestFirst : IHits
+    {
+        /// <summary>
+        /// True when no box still to come could change the answer: each stands for something whose
+        /// anchor (<see cref="BoxCollider.anchor"/>) is at least <paramref name="nearest"/> plus its reach
+        /// (<see cref="BoxCollider.anchorReach"/>) from the centre in the plane. Not a number, or minus
+        /// infinity, promises nothing.
+        /// </summary>
+        bool Settled(float nearest);
+    }
+
+    /// <summary>
+    /// The boxes the sphere touches that <see cref="OverlapSphereUnordered(Vector3, float, List{BoxCollider}, int, int)"/>
+    /// would give, handed to <paramref name="hits"/> larger boxes first and then the small ones nearest
+    /// first by their anchors, ring of cells by ring of cells, until <paramref name="hits"/> has its
+    /// answer (<see cref="IHitsNearestFirst.Settled"/>) or stops (<see cref="IHits.Hit"/>: false). True
+    /// when answered; false when stopped, or when the sphere is too large for the index (nothing handed).
+    /// </summary>
+    public static bool OverlapSphereNearestFirst<T>(Vector3 center, float radius, int layerMask, int leaveOut, ref T hits) where T : struct, IHitsNearestFirst
+    {
+        CatchUp();
+        return grid.NearestFirst(center, radius, layerMask, leaveOut, near, ref hits) == 1;
     }
 
     static void AddTouching(List<BoxCollider> boxes, Vector3 center, float radius, int layerMask, List<BoxCollider> results, int leaveOut = 0)

@@ -44,9 +44,28 @@ public static class TargetSearch
         var attack = data.attack;
         if (attack == null || data.destruction) return false;
         var p = data.Position();
+        var centre = new Vector3(p.X, p.Y, 0f);
+        // the searcher's own side is skipped whatever it holds: its boxes are left out of the query itself
+        int leaveOut = Group(data.contender);
+        // nearest first, the query stops once nothing farther could change the choice
+        var nearest = new Nearest(data, attack);
+        if (Physics.OverlapSphereNearestFirst(centre, attack.sensorRadius, attack.layer, leaveOut, ref nearest))
+        {
+            feasible = nearest.choice.pick ?? nearest.choice.seen;
+            return feasible != null && feasible != data.enemy;
+        }
+        return FindAmongAll(data, ref feasible);
+    }
+
+    /// <summary>The same search weighing every hit of the query, as the search nearest first must answer.</summary>
+    public static bool FindAmongAll(Data data, ref Data feasible)
+    {
+        feasible = null;
+        var attack = data.attack;
+        if (attack == null || data.destruction) return false;
+        var p = data.Position();
         // the hits come unsorted: the choice settles its ties by the order the colliders were made,
         // which gives what a pass over them in that order gives
-        // the searcher's own side is skipped whatever it holds: its boxes are left out of the query itself
         Physics.OverlapSphereUnordered(new Vector3(p.X, p.Y, 0f), attack.sensorRadius, hits, attack.layer, Group(data.contender));
         var choice = new Choice(data, attack);
         bool settled = true;
@@ -64,6 +83,34 @@ public static class TargetSearch
     }
 
     /// <summary>
+    /// The choice over hits handed nearest first: settled once nothing farther could beat what it
+    /// holds. A hit whose distance is not a number, or a box anchored elsewhere than at the entity it
+    /// stands for, stops it unanswered, for the search to look at every hit.
+    /// </summary>
+    struct Nearest(Data data, Attack attack) : Physics.IHitsNearestFirst
+    {
+        public Choice choice = new(data, attack);
+        readonly float extent = data.statistic.extent, rangeMax = attack.rangeMax;
+
+        public bool Hit(BoxCollider box)
+        {
+            var e = Entity(box);
+            if (e != null && box.anchor != null && e.node != box.anchor) return false;
+            return choice.Weigh(box, e);
+        }
+
+        public readonly bool Settled(float nearest)
+        {
+            // nearer than anything still to come, less the searcher's own body
+            float least = nearest - extent;
+            var pick = choice.pick;
+            // a priority target in reach is beaten only by a nearer one; any other by any target in reach
+            if (pick != null) return pick.statistic.priority ? least > choice.pickDistance : least > rangeMax;
+            return least > rangeMax && least > choice.seenDistance;
+        }
+    }
+
+    /// <summary>
     /// The best hit so far. Within reach a priority target beats any other, and between equals the
     /// nearer (on a tie the one made later) wins; a target within reach always beats one the sensor
     /// only sees; among those, the nearest (on a tie the one made first).
@@ -71,16 +118,18 @@ public static class TargetSearch
     struct Choice(Data data, Attack attack)
     {
         public Data pick, seen;
-        float pickDistance, seenDistance = attack.sensorRadius;
+        public float pickDistance, seenDistance = attack.sensorRadius;
         long pickOrder, seenOrder;
         // the searcher's side of every distance, worked out once
         readonly Vector2 from = Extension.ToVector2(data.Position());
         readonly float extent = data.statistic.extent;
 
         /// <summary>Weighs one hit; false when its distance is not a number, so that the outcome depends on the order of the hits.</summary>
-        public bool Weigh(BoxCollider hit)
+        public bool Weigh(BoxCollider hit) => Weigh(hit, Entity(hit));
+
+        /// <summary>The same with the entity the hit stands for worked out already.</summary>
+        public bool Weigh(BoxCollider hit, Data e)
         {
-            var e = Entity(hit);
             if (e == null || e.contender == null || e.contender.ID == data.contender.ID) return true;
             float d = Distance(from, extent, e);
             if (attack.rangeMin > 0f && d < attack.rangeMin) return true;

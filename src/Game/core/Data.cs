@@ -84,6 +84,8 @@ public partial class Data : Behaviour
     public void StatisticAssign(Statistic statistic)
     {
         this.statistic = statistic;
+        // how far a search counts the body beyond its place
+        if (collider.Alive()) collider.anchorReach = statistic.extent;
         if (statistic.attack != null)
         {
             attack = statistic.attack.Copy();

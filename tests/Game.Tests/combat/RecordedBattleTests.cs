@@ -9,7 +9,8 @@ namespace Outpost.Game.Tests;
 /// queries find and order what they find, or how bodies are pushed about shows here as the first
 /// line that differs. OUTPOST_RECORD_BATTLE=1 writes the trace anew (only after a change that is
 /// meant to alter the battle). Every tenth step each unit's search query through the grid is also
-/// checked against a look at every box, so that a trace taken anew still stands for a full scan.
+/// checked against a look at every box, and its search nearest first against a weighing of every
+/// hit, so that a trace taken anew still stands for a full scan.
 /// </summary>
 [Collection("Game")]
 public class RecordedBattleTests
@@ -70,6 +71,10 @@ public class RecordedBattleTests
                     Outpost.Engine.Physics.OverlapSphere(centre, d.attack.sensorRadius, grid, d.attack.layer);
                     Outpost.Engine.Physics.OverlapSphereScan(centre, d.attack.sensorRadius, scan, d.attack.layer);
                     Assert.Equal(scan, grid);
+                    // the search that stops at the nearest answers what a weighing of every hit does
+                    Data nearestFirst = null, amongAll = null;
+                    Assert.Equal(TargetSearch.FindAmongAll(d, ref amongAll), TargetSearch.Find(d, ref nearestFirst));
+                    Assert.Same(amongAll, nearestFirst);
                 }
             foreach (var d in alive)
             {

@@ -31,6 +31,8 @@ public static class EntityTemplates
         var redirector = model.collider.node.AddComponent<Redirector>();
         redirector.data = data;
         model.collider.owner = redirector;
+        // searches measure from the entity's place: the box is anchored there
+        model.collider.anchor = root;
         if (casters.Contains(kind))
         {
             var energy = root.AddComponent<Energy>();
