@@ -40,7 +40,9 @@ public sealed class SearchTime : StepBattle
 
     static double Quickest(Action pass)
     {
-        for (int i = 0; i < 5; i++) pass();
+        // long enough for the code to be compiled at its best
+        var warm = System.Diagnostics.Stopwatch.StartNew();
+        while (warm.Elapsed.TotalSeconds < 0.5) pass();
         double best = double.MaxValue;
         for (int k = 0; k < 15; k++)
         {

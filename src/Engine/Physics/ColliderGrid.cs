@@ -346,6 +346,14 @@ sealed class ColliderGrid
         if (emptied) anchors[k] = default;
     }
 
+    /// <summary>Whether a small box filed in cell (x, y), which lies within two cells of the cell's lower corner, may reach the circle.</summary>
+    static bool MayTouch(int x, int y, float cx, float cy, float reach2)
+    {
+        float dx = MathF.Max(MathF.Max(x * CellSize - cx, cx - (x + 2) * CellSize), 0f);
+        float dy = MathF.Max(MathF.Max(y * CellSize - cy, cy - (y + 2) * CellSize), 0f);
+        return dx * dx + dy * dy <= reach2;
+    }
+
     /// <summary>How near the centre any anchor of bucket <paramref name="k"/> may stand, less its reach; minus infinity when a box there has none.</summary>
     float Nearest(int k, float cx, float cy, float margin)
     {
@@ -387,7 +395,7 @@ sealed class ColliderGrid
             for (int y = w.sy0; y <= w.y1; y++)
             {
                 int k = Bucket(x, y);
-                if (smallCount[k] == 0) continue;
+                if (smallCount[k] == 0 || !MayTouch(x, y, cx, cy, w.reach2)) continue;
                 int r = Math.Max(Math.Abs(x - ccx), Math.Abs(y - ccy));
                 float d = Nearest(k, cx, cy, w.margin);
                 // a distance that is not a number stops nothing
@@ -405,11 +413,11 @@ sealed class ColliderGrid
                 if (x == ccx - r || x == ccx + r)
                 {
                     for (int y = Math.Max(ccy - r, w.sy0); y <= Math.Min(ccy + r, w.y1); y++)
-                        if (!Touching(Bucket(x, y), center, radius, in w, layerMask, leaveOut, ref hits)) return 0;
+                        if (MayTouch(x, y, cx, cy, w.reach2) && !Touching(Bucket(x, y), center, radius, in w, layerMask, leaveOut, ref hits)) return 0;
                     continue;
                 }
-                if (ccy - r >= w.sy0 && !Touching(Bucket(x, ccy - r), center, radius, in w, layerMask, leaveOut, ref hits)) return 0;
-                if (ccy + r <= w.y1 && !Touching(Bucket(x, ccy + r), center, radius, in w, layerMask, leaveOut, ref hits)) return 0;
+                if (ccy - r >= w.sy0 && MayTouch(x, ccy - r, cx, cy, w.reach2) && !Touching(Bucket(x, ccy - r), center, radius, in w, layerMask, leaveOut, ref hits)) return 0;
+                if (ccy + r <= w.y1 && MayTouch(x, ccy + r, cx, cy, w.reach2) && !Touching(Bucket(x, ccy + r), center, radius, in w, layerMask, leaveOut, ref hits)) return 0;
             }
         }
         return 1;
