@@ -24,6 +24,15 @@ sealed class ColliderGrid
     // query passes over the boxes it leaves out reading only their entries
     readonly WorldBox[][] smallShape = new WorldBox[Side * Side][];
     readonly int[] smallCount = new int[Side * Side];
+    // the groups a bucket's small boxes are filed under, a bit each (the last bit for every group from
+    // 31 up), kept until the bucket empties: a query leaving out its own side passes over a bucket of
+    // that side's boxes alone without reading it
+    readonly int[] smallGroups = new int[Side * Side];
+
+    static int GroupBit(int group) => (uint)group < 31 ? 1 << group : 1 << 31;
+
+    /// <summary>Whether a query leaving out <paramref name="leaveOut"/> can find nothing in bucket <paramref name="k"/>: every small box there is of that group.</summary>
+    bool OnlyLeftOut(int k, int leaveOut) => leaveOut != 0 && (uint)leaveOut < 31 && (smallGroups[k] & ~(1 << leaveOut)) == 0;
     // each large entry carries its box's group, so that a query leaving a group out never touches its boxes
     readonly List<LargeEntry>[] large = new List<LargeEntry>[Side * Side];
     // how many each bucket holds, for a query to pass over the empty ones without a look at their lists
@@ -77,6 +86,7 @@ sealed class ColliderGrid
         foreach (var b in large) b.Clear();
         Array.Clear(largeCount);
         Array.Clear(smallCount);
+        Array.Clear(smallGroups);
         Array.Clear(anchors);
         foreach (var s in small) Array.Clear(s);
         wide.Clear();
@@ -148,6 +158,7 @@ sealed class ColliderGrid
             entries[n] = new SmallEntry { minX = b.min.X, minY = b.min.Y, maxX = b.max.X, maxY = b.max.Y, group = c.queryGroup, layerBit = Seen(c), box = c };
             smallShape[k][n] = c.solidFiled;
             c.gridSlot = n;
+            smallGroups[k] = (n == 0 ? 0 : smallGroups[k]) | GroupBit(c.queryGroup);
             Anchor(k, c, n == 0);
             return;
         }
@@ -272,7 +283,7 @@ sealed class ColliderGrid
     bool Touching<T>(int k, Vector3 center, float radius, in Cells2 w, int layerMask, int leaveOut, ref T take) where T : struct, Physics.IHits
     {
         int n = smallCount[k];
-        if (n == 0) return true;
+        if (n == 0 || OnlyLeftOut(k, leaveOut)) return true;
         var entries = small[k];
         var shapes = smallShape[k];
         float cx = center.X, cy = center.Y, reach2 = w.reach2;
@@ -395,7 +406,7 @@ sealed class ColliderGrid
             for (int y = w.sy0; y <= w.y1; y++)
             {
                 int k = Bucket(x, y);
-                if (smallCount[k] == 0 || !MayTouch(x, y, cx, cy, w.reach2)) continue;
+                if (smallCount[k] == 0 || OnlyLeftOut(k, leaveOut) || !MayTouch(x, y, cx, cy, w.reach2)) continue;
                 int r = Math.Max(Math.Abs(x - ccx), Math.Abs(y - ccy));
                 float d = Nearest(k, cx, cy, w.margin);
                 // a distance that is not a number stops nothing
