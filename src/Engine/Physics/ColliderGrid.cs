@@ -9,7 +9,10 @@ namespace Outpost.Engine;
 /// unit's) is filed once, in the cell of its lower corner, with its plane bounds and group beside
 /// it: a query reads those and touches only the boxes that may touch it, and meets none twice. A
 /// larger box (a building's) is filed in every cell it covers. Boxes too large for the table, or
-/// whose bounds are not finite, are kept aside and looked at by every query.
+/// whose bounds are not finite, are kept aside and looked at by every query. Each cell also keeps
+/// the groups of its small boxes and where their anchors stand, for a query to pass over a cell
+/// that cannot hold what it looks for, and to hand boxes on nearest first (see
+/// <see cref="NearestFirst"/>).
 /// </summary>
 sealed class ColliderGrid
 {
@@ -33,6 +36,7 @@ sealed class ColliderGrid
 
     /// <summary>Whether a query leaving out <paramref name="leaveOut"/> can find nothing in bucket <paramref name="k"/>: every small box there is of that group.</summary>
     bool OnlyLeftOut(int k, int leaveOut) => leaveOut != 0 && (uint)leaveOut < 31 && (smallGroups[k] & ~(1 << leaveOut)) == 0;
+
     // each large entry carries its box's group, so that a query leaving a group out never touches its boxes
     readonly List<LargeEntry>[] large = new List<LargeEntry>[Side * Side];
     // how many each bucket holds, for a query to pass over the empty ones without a look at their lists
@@ -74,7 +78,7 @@ sealed class ColliderGrid
     const int FirstRoom = 4;
     readonly Stack<(SmallEntry[], WorldBox[])>[] spare = Enumerable.Range(0, 24).Select(_ => new Stack<(SmallEntry[], WorldBox[])>()).ToArray();
 
-    static int SizeClass(int length) => System.Numerics.BitOperations.Log2((uint)length);
+    static int SizeClass(int length) => BitOperations.Log2((uint)length);
 
     (SmallEntry[], WorldBox[]) Room(int length) =>
         spare[SizeClass(length)].TryPop(out var room) ? room : (new SmallEntry[length], new WorldBox[length]);
@@ -244,12 +248,12 @@ sealed class ColliderGrid
     }
 
     /// <summary>The cells a query walks: those the circle's square covers (x0–x1, y0–y1), and one lower for small boxes.</summary>
-    readonly struct Cells2
+    readonly struct CellWalk
     {
         public readonly int x0, x1, y0, y1, sx0, sy0;
         public readonly float margin, reach2;
 
-        public Cells2(int x0, int x1, int y0, int y1, float margin, float reach)
+        public CellWalk(int x0, int x1, int y0, int y1, float margin, float reach)
         {
             this.x0 = x0; this.x1 = x1; this.y0 = y0; this.y1 = y1;
             // a small box filed a cell lower may still reach in; a range wider than the table would meet a bucket twice
@@ -259,14 +263,14 @@ sealed class ColliderGrid
         }
     }
 
-    static bool Walk(Vector3 center, float radius, out Cells2 walk)
+    static bool Walk(Vector3 center, float radius, out CellWalk walk)
     {
         // the exact test and the bounds round a turned box differently in the last bits: a little extra keeps both sides of that in
         float margin = 1e-3f + 1e-5f * (MathF.Abs(center.X) + MathF.Abs(center.Y) + radius);
         walk = default;
         if (!Cells(center.X - radius, center.X + radius, margin, out int x0, out int x1)
             || !Cells(center.Y - radius, center.Y + radius, margin, out int y0, out int y1)) return false;
-        walk = new Cells2(x0, x1, y0, y1, margin, radius + margin);
+        walk = new CellWalk(x0, x1, y0, y1, margin, radius + margin);
         return true;
     }
 
@@ -280,7 +284,7 @@ sealed class ColliderGrid
     }
 
     /// <summary>Hands on each small box of bucket <paramref name="k"/> that the query sees and that touches the sphere; false when the taker ended the walk.</summary>
-    bool Touching<T>(int k, Vector3 center, float radius, in Cells2 w, int layerMask, int leaveOut, ref T take) where T : struct, Physics.IHits
+    bool Touching<T>(int k, Vector3 center, float radius, in CellWalk w, int layerMask, int leaveOut, ref T take) where T : struct, Physics.IHits
     {
         int n = smallCount[k];
         if (n == 0 || OnlyLeftOut(k, leaveOut)) return true;
@@ -299,7 +303,7 @@ sealed class ColliderGrid
     }
 
     /// <summary>The large boxes the walk's cells hold, each once, and the wide ones, for the caller to test.</summary>
-    void Larger(in Cells2 w, int leaveOut, List<BoxCollider> found)
+    void Larger(in CellWalk w, int leaveOut, List<BoxCollider> found)
     {
         int s = ++stamp;
         for (int x = w.x0; x <= w.x1; x++)
