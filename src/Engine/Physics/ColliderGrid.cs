@@ -394,7 +394,7 @@ sealed class ColliderGrid
         for (int i = 0; i < found.Count; i++)
         {
             var c = found[i];
-            if ((leaveOut == 0 || c.queryGroup != leaveOut) && Physics.Queryable(c, layerMask) && Physics.SphereTouches(center, radius, in c.solidFiled) && !hits.Hit(c))
+            if (Physics.Touches(c, center, radius, layerMask, leaveOut) && !hits.Hit(c))
             {
                 found.Clear();
                 return 0;

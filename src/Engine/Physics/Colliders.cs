@@ -73,10 +73,10 @@ public sealed class BoxCollider : Collider
     /// The node (this box's own or one above it) whose place stands for the box to its owner, for a
     /// query nearest first (<see cref="Physics.OverlapSphereNearestFirst"/>); null for none.
     /// </summary>
-    public Node anchor { get => anchorValue; set { anchorValue = value; Reshape(); } }
+    public Node anchor { get => anchorValue; set { anchorValue = value; Physics.Reshaped(this); } }
 
     /// <summary>How far beyond its anchor the owner counts the box's reach (a body's radius).</summary>
-    public float anchorReach { get => anchorReachValue; set { anchorReachValue = value; Reshape(); } }
+    public float anchorReach { get => anchorReachValue; set { anchorReachValue = value; Physics.Reshaped(this); } }
 
     /// <summary>The anchor's place on the plane and the reach, when the anchor is one above the box (or its own node) and both are finite numbers.</summary>
     internal bool AnchorPlace(out System.Numerics.Vector2 place, out float reach)

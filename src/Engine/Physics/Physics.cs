@@ -26,7 +26,7 @@ public static partial class Physics
         c.node.CountBoxes(-1);
     }
 
-    /// <summary>A box of a new size or centre covers other cells.</summary>
+    /// <summary>A box of a new size or centre covers other cells; one of a new anchor or reach tells its cell anew.</summary>
     internal static void Reshaped(BoxCollider c) => grid.Refresh(c);
 
     /// <summary>A box filed under another group: its entries in the cells carry the group.</summary>

@@ -13,7 +13,7 @@ public static partial class Physics
     /// <summary>A mask of every layer.</summary>
     public const int AllLayers = -1;
 
-    internal static bool Queryable(BoxCollider c, int layerMask) => (layerMask & ColliderGrid.Seen(c)) != 0;
+    static bool Queryable(BoxCollider c, int layerMask) => (layerMask & ColliderGrid.Seen(c)) != 0;
 
     /// <summary>The nearest box the ray enters within <paramref name="maxDistance"/>; a ray that starts inside a box does not hit it.</summary>
     public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers)
@@ -142,9 +142,13 @@ public static partial class Physics
         for (int i = 0; i < span.Length; i++)
         {
             var c = span[i];
-            if ((leaveOut == 0 || c.queryGroup != leaveOut) && Queryable(c, layerMask) && SphereTouchesBox(center, radius, c)) results.Add(c);
+            if (Touches(c, center, radius, layerMask, leaveOut)) results.Add(c);
         }
     }
+
+    /// <summary>Whether a query of these terms reports the box: not left out, seen on the mask, touching the sphere.</summary>
+    internal static bool Touches(BoxCollider c, Vector3 center, float radius, int layerMask, int leaveOut) =>
+        (leaveOut == 0 || c.queryGroup != leaveOut) && Queryable(c, layerMask) && SphereTouchesBox(center, radius, c);
 
     /// <summary>
     /// The same overlap by a look at every collider, in the order they were made: what the grid's

@@ -49,12 +49,10 @@ public static class TargetSearch
         int leaveOut = Group(data.contender);
         // nearest first, the query stops once nothing farther could change the choice
         var nearest = new Nearest(data, attack);
-        if (Physics.OverlapSphereNearestFirst(centre, attack.sensorRadius, attack.layer, leaveOut, ref nearest))
-        {
-            feasible = nearest.choice.pick ?? nearest.choice.seen;
-            return feasible != null && feasible != data.enemy;
-        }
-        return FindAmongAll(data, ref feasible);
+        feasible = Physics.OverlapSphereNearestFirst(centre, attack.sensorRadius, attack.layer, leaveOut, ref nearest)
+            ? nearest.choice.pick ?? nearest.choice.seen
+            : AmongAll(data, attack, centre, leaveOut);
+        return feasible != null && feasible != data.enemy;
     }
 
     /// <summary>The same search weighing every hit of the query, as the search nearest first must answer.</summary>
@@ -64,9 +62,15 @@ public static class TargetSearch
         var attack = data.attack;
         if (attack == null || data.destruction) return false;
         var p = data.Position();
+        feasible = AmongAll(data, attack, new Vector3(p.X, p.Y, 0f), Group(data.contender));
+        return feasible != null && feasible != data.enemy;
+    }
+
+    static Data AmongAll(Data data, Attack attack, Vector3 centre, int leaveOut)
+    {
         // the hits come unsorted: the choice settles its ties by the order the colliders were made,
         // which gives what a pass over them in that order gives
-        Physics.OverlapSphereUnordered(new Vector3(p.X, p.Y, 0f), attack.sensorRadius, hits, attack.layer, Group(data.contender));
+        Physics.OverlapSphereUnordered(centre, attack.sensorRadius, hits, attack.layer, leaveOut);
         var choice = new Choice(data, attack);
         bool settled = true;
         for (int i = 0; i < hits.Count; i++) settled &= choice.Weigh(hits[i]);
@@ -78,8 +82,7 @@ public static class TargetSearch
             for (int i = 0; i < hits.Count; i++) choice.Weigh(hits[i]);
         }
         hits.Clear();
-        feasible = choice.pick ?? choice.seen;
-        return feasible != null && feasible != data.enemy;
+        return choice.pick ?? choice.seen;
     }
 
     /// <summary>
