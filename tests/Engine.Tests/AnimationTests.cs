@@ -67,4 +67,35 @@ public sealed class AnimationTests : EngineTest
         clips.Stop();
         Assert.False(clips.isPlaying);
     }
+
+    /// <summary>
+    /// Clips advance in the order their states were made: one that a playing clip's step switches on
+    /// advances in that same step when it comes later in that order, and from the next step when it
+    /// comes earlier; before and after that, a lone playing clip steps on as usual.
+    /// </summary>
+    [Fact]
+    public void AClipSwitchedOnMidStepAdvancesOnlyWhenItsTurnIsStillToCome()
+    {
+        var unit = new Node("unit");
+        var flag = new Node("flag");
+        flag.SetParent(unit, false);
+        flag.SetActive(false);
+        var clips = unit.AddComponent<Animation>();
+        foreach (var name in new[] { "early", "middle", "late" }) clips.AddClip(new AnimationClip(name, 10f, loop: true));
+        clips.AddClip(new AnimationClip("middle", 10f, loop: true)
+            .Track("flag", AnimatedProperty.Active, new Keyframe(0f, Vector3.Zero), new Keyframe(0.03f, Vector3.One)));
+        var early = clips["early"];
+        var middle = clips["middle"];
+        var late = clips["late"];
+        // the flag's behaviour switches the other two on when the middle clip's second step shows it
+        flag.AddComponent<Probe>().create = () => { early.enabled = true; late.enabled = true; };
+        middle.enabled = true;
+        host.Frames(1);
+        Assert.Equal((0f, 0.02f, 0f), (early.time, middle.time, late.time));
+        host.Frames(1);
+        Assert.Equal((0f, 0.04f, 0.02f), (early.time, middle.time, late.time));
+        host.Frames(1);
+        Assert.Equal(0.02f, early.time, 5);
+        Assert.Equal(0.04f, late.time, 5);
+    }
 }

@@ -187,21 +187,40 @@ public sealed class Animation : Behaviour
         }
     }
 
+    // the state that played last, for the one-clip case: most models play one clip at a time
+    AnimationState lastPlayed;
+
     void Advance(float dt)
     {
-        for (int i = 0; i < stateList.Count; i++)
+        int from = 0;
+        var one = lastPlayed;
+        if (playing == 1 && one != null && one.enabled && one.owner == this)
+        {
+            // the list's walk would pass every other place until this one's: start at it
+            AdvanceState(one, dt);
+            // what its clip switched on as it went plays this step only if the walk would have reached it
+            if (playing == (one.enabled ? 1 : 0)) return;
+            from = one.slot + 1;
+        }
+        for (int i = from; i < stateList.Count; i++)
         {
             // a clip's hooks may start or stop others as it goes: each place is read when it is reached
             if (!playingAt[i]) continue;
             var s = stateList[i];
-            s.time += dt * s.speed;
-            if (s.time >= s.clip.length - 1e-5f)
-            {
-                if (s.clip.loop && s.clip.length > 0) s.time %= s.clip.length;
-                else { s.time = s.clip.length; Apply(s); s.enabled = false; continue; }
-            }
-            Apply(s);
+            lastPlayed = s;
+            AdvanceState(s, dt);
         }
+    }
+
+    void AdvanceState(AnimationState s, float dt)
+    {
+        s.time += dt * s.speed;
+        if (s.time >= s.clip.length - 1e-5f)
+        {
+            if (s.clip.loop && s.clip.length > 0) s.time %= s.clip.length;
+            else { s.time = s.clip.length; Apply(s); s.enabled = false; return; }
+        }
+        Apply(s);
     }
 
     void Apply(AnimationState s)

@@ -64,16 +64,20 @@ public sealed class AudioSource : Behaviour
     public AudioChannel channel = AudioChannel.Effects;
 
     double remaining;
-    bool playing;
+    bool playing, listed;
     int voice = -1;
     float applied;
+
+    // the sources that play, advanced once a frame: a game keeps one source on every unit, and most are silent
+    static readonly List<AudioSource> sounding = new();
+    static AudioSource() => Runtime.Resetting += sounding.Clear;
 
     /// <summary>The volume the device plays this source at: its own times its channel's.</summary>
     public float EffectiveVolume => Math.Clamp(volume, 0f, 1f) * AudioListener.ChannelVolume(channel);
 
     public bool isPlaying => playing && (loop || remaining > 0);
 
-    protected internal override void OnCopied(Component source) { playing = false; voice = -1; }
+    protected internal override void OnCopied(Component source) { playing = listed = false; voice = -1; }
 
     protected internal override void OnCreate() { if (playOnAwake && clip != null) Play(); }
 
@@ -82,6 +86,7 @@ public sealed class AudioSource : Behaviour
         Stop();
         if (clip == null) return;
         playing = true;
+        if (!listed) { listed = true; sounding.Add(this); }
         remaining = clip.length;
         applied = EffectiveVolume;
         if (AudioListener.backend != null) voice = AudioListener.backend.Play(clip, loop, applied);
@@ -100,7 +105,25 @@ public sealed class AudioSource : Behaviour
         playing = false;
     }
 
-    protected internal override void OnUpdate()
+    /// <summary>Advances the playback clocks of the sources that play; the runtime calls it once a frame, after the behaviours' updates.</summary>
+    internal static void AdvanceAll()
+    {
+        for (int i = 0; i < sounding.Count; i++)
+        {
+            var s = sounding[i];
+            if (s.playing && !s.destroyed)
+            {
+                if (s.started && s.isActiveAndEnabled) s.Advance();
+                if (s.playing) continue;
+            }
+            // one that stopped leaves the list; the order of the others does not matter
+            s.listed = false;
+            sounding[i--] = sounding[^1];
+            sounding.RemoveAt(sounding.Count - 1);
+        }
+    }
+
+    void Advance()
     {
         if (playing && voice >= 0 && EffectiveVolume != applied)
         {

@@ -63,7 +63,7 @@ public static class Runtime
         fixedSteppers.Clear(); updaters.Clear(); afterFramers.Clear();
         routines.Clear(); invocations.Clear(); destroyQueue.Clear(); delayedDestroy.Clear();
         sceneContext.Clear();
-        deferDepth = 0; fixedAccumulator = 0; HookExceptions = 0; FirstHookException = null;
+        deferDepth = 0; fixedAccumulator = 0; behavioursDestroyed = false; HookExceptions = 0; FirstHookException = null;
         Time.Reset();
         SceneManager.Reset();
     }
@@ -99,6 +99,7 @@ public static class Runtime
             var b = updaters[i];
             if (b.started && b.isActiveAndEnabled) Call(b, static x => x.OnUpdate());
         }
+        AudioSource.AdvanceAll();
         RunRoutines(false);
         RunInvocations();
         RunDelayedDestroys();
@@ -118,6 +119,9 @@ public static class Runtime
         FlushDestroyQueue();
         Compact();
     }
+
+    // a behaviour was destroyed since the run lists were last cleared of the destroyed
+    static bool behavioursDestroyed;
 
     static void FixedStep()
     {
@@ -455,15 +459,21 @@ public static class Runtime
             CancelInvoke(b, null);
         }
         c.destroyed = true;
+        if (c is Behaviour) behavioursDestroyed = true;
         c.Detach();
     }
 
     static void Compact()
     {
-        running.RemoveAll(b => b.destroyed && (b.onRunList = false) == false);
-        fixedSteppers.RemoveAll(static b => b.destroyed);
-        updaters.RemoveAll(static b => b.destroyed);
-        afterFramers.RemoveAll(static b => b.destroyed);
+        // the lists hold every behaviour of every entity: walked only when one of them went
+        if (behavioursDestroyed)
+        {
+            behavioursDestroyed = false;
+            running.RemoveAll(b => b.destroyed && (b.onRunList = false) == false);
+            fixedSteppers.RemoveAll(static b => b.destroyed);
+            updaters.RemoveAll(static b => b.destroyed);
+            afterFramers.RemoveAll(static b => b.destroyed);
+        }
         // the process-wide lists keep the order routines and calls run in; each owner keeps its own live ones
         routines.RemoveAll(static r => r.IsDone && ForgetRoutine(r));
         invocations.RemoveAll(static i => i.cancelled && ForgetInvocation(i));
