@@ -106,6 +106,7 @@ public partial class Data
     {
         attackOrder = null;
         standOrder = null;
+        soundKnownBy = soundSeen = 0;
     }
 
     public bool IsFree() => idle;

@@ -38,6 +38,8 @@ public partial class Data : Behaviour
 
     /// <summary>Which activation this is; the order pass tells a returning entity from the one it saw.</summary>
     internal int activationSerial;
+    /// <summary>What the world's sounds made of the entity (see <see cref="GameSounds"/>): the watch that knows it, and the look it was last seen in.</summary>
+    internal int soundKnownBy, soundSeen;
 
     bool alarmBlock;
     bool attackSearch;

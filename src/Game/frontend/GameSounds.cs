@@ -15,10 +15,16 @@ public sealed class GameSounds : Behaviour
 {
     public const int Voices = 8;
 
-    readonly AudioSource[] voices = new AudioSource[Voices];
+    internal readonly AudioSource[] voices = new AudioSource[Voices];
     int nextVoice;
-    readonly HashSet<Data> known = new();
-    readonly HashSet<Data> seenNow = new();
+    // the entities known, in the order they were first seen; each carries the watch that knows it
+    // and the look it was last seen in, so that a look at thousands of units looks nothing up
+    readonly List<Data> known = new();
+    int knownLive, watch, look, seenCount;
+    static int watches, looks;
+    // the player's buildings still under construction at this look, found at its first player's building
+    readonly HashSet<Data> constructing = new();
+    bool constructingFound;
     readonly Dictionary<Data, bool> building = new();
     Match match;
     uint communiqueId;
@@ -91,14 +97,19 @@ public sealed class GameSounds : Behaviour
     void World()
     {
         // a new map (a start, a restart, the next mission) is taken in silently: its armies are no news
-        bool fresh = !ReferenceEquals(match, Library.match);
+        bool fresh = !ReferenceEquals(match, Library.match) || watch == 0;
         if (fresh)
         {
             match = Library.match;
+            // a new watch: whatever an earlier one knew is news to this one
+            watch = ++watches;
             known.Clear();
+            knownLive = 0;
             building.Clear();
         }
-        seenNow.Clear();
+        look = ++looks;
+        seenCount = 0;
+        constructingFound = false;
         foreach (var c in Info.contenders)
         {
             if (!c.Alive()) continue;
@@ -106,27 +117,40 @@ public sealed class GameSounds : Behaviour
             foreach (var d in c.armyUnit) Watch(d, player, fresh, isBuilding: false);
             foreach (var d in c.armyBuilding) Watch(d, player, fresh, isBuilding: true);
         }
-        // the gone and the dying: a death cry for what the player could see fall
-        known.RemoveWhere(d =>
+        // the gone and the dying leave the known: only when some known one was not seen in this look
+        if (knownLive == seenCount && known.Count == knownLive) return;
+        int kept = 0;
+        for (int i = 0; i < known.Count; i++)
         {
-            if (seenNow.Contains(d)) return false;
+            var d = known[i];
+            if (d.soundKnownBy == watch && d.soundSeen == look) { known[kept++] = d; continue; }
+            if (d.soundKnownBy == watch) d.soundKnownBy = 0;
             building.Remove(d);
-            return true;
-        });
+        }
+        known.RemoveRange(kept, known.Count - kept);
+        knownLive = kept;
     }
 
     void Watch(Data d, bool player, bool fresh, bool isBuilding)
     {
         if (!d.Alive() || d.statistic == null) return;
+        bool wasKnown = d.soundKnownBy == watch;
         if (d.destruction)
         {
-            if (known.Remove(d) && !isBuilding && Seen(d)) Play(d.statistic is BeastUnit ? Sounds.BeastDeath : Sounds.InfantryDeath, 0.7f);
+            // a death cry for what the player could see fall
+            if (!wasKnown) return;
+            d.soundKnownBy = 0;
+            knownLive--;
+            if (!isBuilding && Seen(d)) Play(d.statistic is BeastUnit ? Sounds.BeastDeath : Sounds.InfantryDeath, 0.7f);
             return;
         }
-        seenNow.Add(d);
-        bool underConstruction = d.order != null && d.order.GetType().Name.Contains("Construct", StringComparison.Ordinal);
-        if (known.Add(d))
+        if (d.soundSeen != look) { d.soundSeen = look; seenCount++; }
+        bool underConstruction = isBuilding && player && UnderConstruction(d);
+        if (!wasKnown)
         {
+            d.soundKnownBy = watch;
+            known.Add(d);
+            knownLive++;
             if (!fresh && player)
             {
                 if (!isBuilding) Play(Sounds.UnitReady);
@@ -135,6 +159,21 @@ public sealed class GameSounds : Behaviour
         }
         else if (player && isBuilding && building.TryGetValue(d, out var was) && was && !underConstruction) Play(Sounds.BuildingPlaced);
         if (isBuilding) building[d] = underConstruction;
+    }
+
+    /// <summary>Whether one of the player's workers is still building it.</summary>
+    bool UnderConstruction(Data site)
+    {
+        if (!constructingFound)
+        {
+            constructingFound = true;
+            constructing.Clear();
+            foreach (var c in Info.contenders)
+                if (c.Alive() && c.ID == 0)
+                    foreach (var w in c.armyUnit)
+                        if (w.Alive() && w.ConstructionOrder() is { buildingNew: { } built }) constructing.Add(built);
+        }
+        return constructing.Contains(site);
     }
 
     static bool Seen(Data d) => !d.renderer.Alive() || d.IsVisible();
