@@ -38,6 +38,25 @@ public sealed class PhysicsQueryTests : EngineTest
         Assert.Same(ground, hit.collider);
     }
 
+    /// <summary>A ray looks only between the depths the boxes reach: a box that rose or sank since it was filed, or turned on its side, is hit where it is now.</summary>
+    [Theory]
+    [InlineData(-12f, 0f)]
+    [InlineData(7f, 0f)]
+    [InlineData(0f, 90f)]
+    public void ABoxIsHitAtTheDepthItMovedTo(float depth, float tip)
+    {
+        var ground = Box("ground", new Vector3(0, 0, 0.5f), new Vector3(40, 40, 1), 0);
+        var flier = Box("flier", new Vector3(3, 3, 0), new Vector3(1, 1, 6), 0);
+        Physics.OverlapSphere(Vector3.Zero, 1f);
+        flier.node.position = new Vector3(3, 3, depth);
+        flier.node.rotation = Rotation.Euler(tip, 0, 0);
+        // straight down from above, and up from below the ground
+        Assert.True(Physics.Raycast(new Ray(new Vector3(3, 3, -30), Vector3.UnitZ), out var hit));
+        Assert.Same(depth > 0 ? ground : flier, hit.collider);
+        Assert.True(Physics.Raycast(new Ray(new Vector3(3, 3, 30), -Vector3.UnitZ), out hit));
+        Assert.Same(depth > 0 ? flier : ground, hit.collider);
+    }
+
     [Fact]
     public void BoxesTurnAndScaleWithTheirNode()
     {
@@ -131,6 +150,18 @@ public sealed class PhysicsQueryTests : EngineTest
                 var nearest = new NearestAnchor { centre = centre, best = float.PositiveInfinity };
                 if (answered && Physics.OverlapSphereNearestFirst(centre, radius, mask, leaveOut, ref nearest))
                     Assert.Equal(unordered.Select(c => NearestAnchor.Distance(c, centre)).DefaultIfEmpty(float.PositiveInfinity).Min(), nearest.best);
+                // a ray looked along through the grid hits what a look along every box hits: from above
+                // like the pointer's, slanted, from among the boxes, now and then flat or cut short
+                float tilt = Rng.value < 0.1f ? 0f : Rng.Range(0.2f, 1f);
+                var from = centre + new Vector3(Rng.Range(-3f, 3f), Rng.Range(-3f, 3f), -Rng.Range(-1f, 30f));
+                var ray = new Ray(from, Rng.value < 0.5f && boxes.Count > 0
+                    ? Vector3.Normalize(boxes[Rng.Range(0, boxes.Count)].bounds.center - from)
+                    : Vector3.Normalize(new Vector3(Rng.Range(-1f, 1f), Rng.Range(-1f, 1f), Rng.value < 0.05f ? -tilt : tilt)));
+                float reach = Rng.value < 0.2f ? Rng.Range(0f, 20f) : float.PositiveInfinity;
+                bool viaGrid = Physics.Raycast(ray, out var gridHit, reach, mask);
+                Assert.Equal(Physics.RaycastScan(ray, out var scanHit, reach, mask), viaGrid);
+                Assert.Same(scanHit.collider, gridHit.collider);
+                Assert.Equal(scanHit.distance, gridHit.distance);
             }
             // what a box keeps of its place in the world is what its node's matrix gives now
             foreach (var c in Physics.Colliders)
@@ -152,6 +183,8 @@ public sealed class PhysicsQueryTests : EngineTest
             foreach (var p in parents)
             {
                 p.position += new Vector3(Rng.Range(-2f, 2f), Rng.Range(-2f, 2f), 0);
+                // now and then a parent rises or sinks, taking its boxes above or below any depth filed before
+                if (Rng.value < 0.1f) p.position += new Vector3(0, 0, Rng.Range(-4f, 2f));
                 if (Rng.value < 0.3f) p.rotation = Rotation.Euler(0, 0, Rng.Range(0f, 360f));
                 // a parent switched off hides every box below it
                 if (Rng.value < 0.1f) p.SetActive(!p.ActiveSelf);

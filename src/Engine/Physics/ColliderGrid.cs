@@ -42,6 +42,17 @@ sealed class ColliderGrid
     // how many each bucket holds, for a query to pass over the empty ones without a look at their lists
     readonly int[] largeCount = new int[Side * Side];
     readonly List<BoxCollider> wide = new();
+    // how deep and how high any box filed has reached (never narrowed): a ray need only be looked along between them
+    float depthLow = float.PositiveInfinity, depthHigh = float.NegativeInfinity;
+
+    /// <summary>The span of depth (world z) every box filed so far lies within; empty before the first.</summary>
+    public (float low, float high) Depths => (depthLow, depthHigh);
+
+    void NoteDepth(Bounds b)
+    {
+        depthLow = MathF.Min(depthLow, b.min.Z);
+        depthHigh = MathF.Max(depthHigh, b.max.Z);
+    }
     int stamp;
 
     // all a query asks of a small box, side by side in its cell (with its shape beside, see
@@ -94,6 +105,7 @@ sealed class ColliderGrid
         Array.Clear(anchors);
         foreach (var s in small) Array.Clear(s);
         wide.Clear();
+        depthLow = float.PositiveInfinity; depthHigh = float.NegativeInfinity;
     }
 
     public void Add(BoxCollider c)
@@ -114,6 +126,7 @@ sealed class ColliderGrid
     {
         if (!c.filed) return;
         var b = c.Restate();
+        NoteDepth(b);
         byte kind = Classify(b, out int x0, out int y0, out int x1, out int y1);
         if (kind == c.gridKind)
         {
@@ -142,6 +155,7 @@ sealed class ColliderGrid
 
     void File(BoxCollider c, Bounds b)
     {
+        NoteDepth(b);
         c.gridKind = Classify(b, out c.cellX0, out c.cellY0, out c.cellX1, out c.cellY1);
         if (c.gridKind == Wide) { wide.Add(c); return; }
         if (c.gridKind == Small)

@@ -18,20 +18,72 @@ public static partial class Physics
     /// <summary>The nearest box the ray enters within <paramref name="maxDistance"/>; a ray that starts inside a box does not hit it.</summary>
     public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers)
     {
+        CatchUp();
+        // the part of the ray within the depths the boxes reach: the boxes a sphere round it touches are
+        // all the ray can hit (the pointer's ray each frame looks at a few, not at every box)
+        if (RaySpan(ray, maxDistance, out var middle, out float radius))
+        {
+            rayCandidates.Clear();
+            near.Clear();
+            bool indexed = grid.Near(middle, radius, layerMask, rayCandidates, near);
+            if (indexed)
+            {
+                AddTouching(near, middle, radius, layerMask, rayCandidates);
+                near.Clear();
+                return NearestHit(ray, rayCandidates, maxDistance, layerMask, out hit);
+            }
+            near.Clear();
+        }
+        return RaycastScan(ray, out hit, maxDistance, layerMask);
+    }
+
+    static readonly List<BoxCollider> rayCandidates = new(64);
+
+    /// <summary>
+    /// The sphere round the stretch of the ray between the shallowest and the deepest any box has
+    /// reached, widened for the rounding of the exact tests; false for a ray along the ground, one
+    /// that never meets those depths, or figures too large to trust.
+    /// </summary>
+    static bool RaySpan(Ray ray, float maxDistance, out Vector3 middle, out float radius)
+    {
+        middle = default; radius = 0;
+        var (low, high) = grid.Depths;
+        float dz = ray.direction.Z;
+        if (!(low <= high) || !float.IsFinite(low) || !float.IsFinite(high) || MathF.Abs(dz) < 1e-4f) return false;
+        float slack = 1e-2f + 1e-4f * (MathF.Abs(low) + MathF.Abs(high));
+        float ta = (low - slack - ray.origin.Z) / dz, tb = (high + slack - ray.origin.Z) / dz;
+        float t0 = MathF.Max(0f, MathF.Min(ta, tb)), t1 = MathF.Min(maxDistance, MathF.Max(ta, tb));
+        if (!float.IsFinite(t0) || !float.IsFinite(t1)) return false;
+        if (t1 < t0) t1 = t0;
+        var a = ray.GetPoint(t0);
+        var b = ray.GetPoint(t1);
+        middle = (a + b) * 0.5f;
+        radius = Vector3.Distance(a, b) * 0.5f;
+        radius += 1e-2f + 1e-4f * (MathF.Abs(middle.X) + MathF.Abs(middle.Y) + MathF.Abs(middle.Z) + radius);
+        return float.IsFinite(radius) && float.IsFinite(middle.X) && float.IsFinite(middle.Y) && float.IsFinite(middle.Z);
+    }
+
+    /// <summary>The nearest box of these the ray enters, ties to the one made first: what a look along every box would find.</summary>
+    static bool NearestHit(Ray ray, List<BoxCollider> boxes, float maxDistance, int layerMask, out RaycastHit hit)
+    {
         hit = default;
         float best = maxDistance;
-        bool found = false;
-        foreach (var c in colliders)
+        BoxCollider nearest = null;
+        foreach (var c in boxes)
         {
             if (!Queryable(c, layerMask) || RayMissesBounds(ray, c.bounds)) continue;
-            if (RayBox(ray, c, out var t, out var normal) && t <= best && (!found || t < best))
+            if (RayBox(ray, c, out var t, out var normal) && t <= best && (nearest == null || t < best || (t == best && c.order < nearest.order)))
             {
-                best = t; found = true;
+                best = t; nearest = c;
                 hit = new RaycastHit { point = ray.GetPoint(t), normal = normal, distance = t, collider = c };
             }
         }
-        return found;
+        return nearest != null;
     }
+
+    /// <summary>The same ray cast by a look at every box, in the order they were made: what the index's answer must equal.</summary>
+    public static bool RaycastScan(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers) =>
+        NearestHit(ray, colliders, maxDistance, layerMask, out hit);
 
     public static bool Raycast(Ray ray, float maxDistance, int layerMask, out RaycastHit hit) => Raycast(ray, out hit, maxDistance, layerMask);
 
