@@ -350,8 +350,6 @@ sealed class ColliderGrid
     }
 
     readonly AnchorRoom[] anchors = new AnchorRoom[Side * Side];
-    // one query's nearest anchor by ring of cells round its centre's
-    readonly float[] ringNearest = new float[Side + 2];
 
     /// <summary>Takes the box's anchor into its bucket's room (<paramref name="first"/>: the bucket's only box, so the room begins again).</summary>
     void Anchor(int k, BoxCollider c, bool first)
@@ -393,12 +391,34 @@ sealed class ColliderGrid
         return MathF.Sqrt(dx * dx + dy * dy) - a.reach - margin;
     }
 
+    // one query's cells by how near their anchors may stand, a heap with the nearest on top
+    float[] heapBound = new float[64];
+    int[] heapCell = new int[64];
+
+    void SiftDown(int i, int n)
+    {
+        float d = heapBound[i];
+        int k = heapCell[i];
+        while (true)
+        {
+            int c = 2 * i + 1;
+            if (c >= n) break;
+            if (c + 1 < n && heapBound[c + 1] < heapBound[c]) c++;
+            if (!(heapBound[c] < d)) break;
+            heapBound[i] = heapBound[c];
+            heapCell[i] = heapCell[c];
+            i = c;
+        }
+        heapBound[i] = d;
+        heapCell[i] = k;
+    }
+
     /// <summary>
     /// The boxes a sphere query would find, handed to <paramref name="hits"/> nearest first by their
-    /// anchors, ring of cells by ring of cells round the centre's, larger boxes first: before each
-    /// ring, the query asks whether anything at the rings' nearest (anchor distance less reach) could
-    /// still change the answer, and stops when nothing could. 1 when answered, 0 when the taker
-    /// stopped it unanswered, -1 when the circle is too large for the table.
+    /// anchors, larger boxes first and then cell by cell, the cell whose anchors may stand nearest
+    /// first: before each cell, the query asks whether anything there or farther (anchor distance
+    /// less reach) could still change the answer, and stops when nothing could. 1 when answered, 0
+    /// when the taker stopped it unanswered, -1 when the circle is too large for the table.
     /// </summary>
     public int NearestFirst<T>(Vector3 center, float radius, int layerMask, int leaveOut, List<BoxCollider> found, ref T hits) where T : struct, Physics.IHitsNearestFirst
     {
@@ -416,38 +436,33 @@ sealed class ColliderGrid
         }
         found.Clear();
         float cx = center.X, cy = center.Y;
-        int ccx = (int)MathF.Floor(cx / CellSize), ccy = (int)MathF.Floor(cy / CellSize);
-        int rings = Math.Max(Math.Max(ccx - w.sx0, w.x1 - ccx), Math.Max(ccy - w.sy0, w.y1 - ccy));
-        var nearest = ringNearest;
-        for (int r = 0; r <= rings + 1; r++) nearest[r] = float.PositiveInfinity;
+        // the cells that may hold an answer, each with how near its anchors may stand, kept as a heap
+        // with the nearest on top: a search takes them in that order and asks before each whether
+        // anything there or farther could still change its answer
+        int n = 0;
         for (int x = w.sx0; x <= w.x1; x++)
             for (int y = w.sy0; y <= w.y1; y++)
             {
                 int k = Bucket(x, y);
                 if (smallCount[k] == 0 || OnlyLeftOut(k, leaveOut) || !MayTouch(x, y, cx, cy, w.reach2)) continue;
-                int r = Math.Max(Math.Abs(x - ccx), Math.Abs(y - ccy));
                 float d = Nearest(k, cx, cy, w.margin);
                 // a distance that is not a number stops nothing
-                if (!(d >= nearest[r])) nearest[r] = d;
+                if (float.IsNaN(d)) d = float.NegativeInfinity;
+                if (n == heapBound.Length) { Array.Resize(ref heapBound, n * 2); Array.Resize(ref heapCell, n * 2); }
+                heapBound[n] = d;
+                heapCell[n] = k;
+                n++;
             }
-        // from each ring outwards
-        for (int r = rings - 1; r >= 0; r--)
-            if (!(nearest[r] <= nearest[r + 1])) nearest[r] = nearest[r + 1];
-        for (int r = 0; r <= rings; r++)
+        for (int i = n / 2 - 1; i >= 0; i--) SiftDown(i, n);
+        while (n > 0)
         {
-            if (hits.Settled(nearest[r])) return 1;
-            // the ring's cells within the walk: whole columns at its two sides, its top and bottom between
-            for (int x = Math.Max(ccx - r, w.sx0); x <= Math.Min(ccx + r, w.x1); x++)
-            {
-                if (x == ccx - r || x == ccx + r)
-                {
-                    for (int y = Math.Max(ccy - r, w.sy0); y <= Math.Min(ccy + r, w.y1); y++)
-                        if (MayTouch(x, y, cx, cy, w.reach2) && !Touching(Bucket(x, y), center, radius, in w, layerMask, leaveOut, ref hits)) return 0;
-                    continue;
-                }
-                if (ccy - r >= w.sy0 && MayTouch(x, ccy - r, cx, cy, w.reach2) && !Touching(Bucket(x, ccy - r), center, radius, in w, layerMask, leaveOut, ref hits)) return 0;
-                if (ccy + r <= w.y1 && MayTouch(x, ccy + r, cx, cy, w.reach2) && !Touching(Bucket(x, ccy + r), center, radius, in w, layerMask, leaveOut, ref hits)) return 0;
-            }
+            if (hits.Settled(heapBound[0])) return 1;
+            int k = heapCell[0];
+            n--;
+            heapBound[0] = heapBound[n];
+            heapCell[0] = heapCell[n];
+            SiftDown(0, n);
+            if (!Touching(k, center, radius, in w, layerMask, leaveOut, ref hits)) return 0;
         }
         return 1;
     }

@@ -178,7 +178,7 @@ public static partial class Physics
     /// <summary>
     /// The boxes the sphere touches that <see cref="OverlapSphereUnordered(Vector3, float, List{BoxCollider}, int, int)"/>
     /// would give, handed to <paramref name="hits"/> larger boxes first and then the small ones nearest
-    /// first by their anchors, ring of cells by ring of cells, until <paramref name="hits"/> has its
+    /// first by their anchors, the nearest cell first, until <paramref name="hits"/> has its
     /// answer (<see cref="IHitsNearestFirst.Settled"/>) or stops (<see cref="IHits.Hit"/>: false). True
     /// when answered; false when stopped, or when the sphere is too large for the index (nothing handed).
     /// </summary>
