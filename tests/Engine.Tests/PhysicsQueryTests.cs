@@ -57,6 +57,34 @@ public sealed class PhysicsQueryTests : EngineTest
         Assert.Same(depth > 0 ? flier : ground, hit.collider);
     }
 
+    /// <summary>A moving node files the one box below it anew each time, also after that box was replaced on its node, or swapped for one from elsewhere.</summary>
+    [Fact]
+    public void TheOneBoxBelowAMovingNodeIsFiledWhereverItNowIs()
+    {
+        var unit = new Node("unit");
+        var other = new Node("other") { position = new Vector3(-20, 0, 0) };
+        var body = Box("body", Vector3.Zero, Vector3.One, 0);
+        body.node.SetParent(unit, false);
+        var spare = Box("spare", Vector3.Zero, Vector3.One, 0);
+        spare.node.SetParent(other, false);
+        Collider[] At(float x) => Physics.OverlapSphere(new Vector3(x, 0, 0), 0.2f);
+        unit.position = new Vector3(5, 0, 0);
+        Assert.Equal([body], At(5));
+        // the box on the same node replaced by a new one
+        Node.DestroyImmediate(body);
+        var fresh = body.node.AddComponent<BoxCollider>();
+        unit.position = new Vector3(9, 0, 0);
+        Assert.Equal([fresh], At(9));
+        // the unit's box moved away, and a box from elsewhere put under it
+        fresh.node.SetParent(other, false);
+        spare.node.SetParent(unit, false);
+        Assert.Equal([spare], At(9));
+        unit.position = new Vector3(13, 0, 0);
+        other.position = new Vector3(-25, 0, 0);
+        Assert.Equal([spare], At(13));
+        Assert.Equal([fresh], At(-25));
+    }
+
     [Fact]
     public void BoxesTurnAndScaleWithTheirNode()
     {

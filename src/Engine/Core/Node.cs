@@ -63,6 +63,9 @@ public sealed class Node : EngineObject
     internal List<BoxCollider> ownBoxes;
     /// <summary>The children with boxes on or below them (null until one has), for the grid's walk down from a moved node past the rest.</summary>
     internal List<Node> boxChildren;
+    /// <summary>The one box on or below this node as last found, and when (see Physics' walk of the boxes).</summary>
+    internal BoxCollider soleBox;
+    internal int soleBoxStamp = -1, soleBoxHierarchy = -1;
 
     internal void CountBoxes(int delta)
     {

@@ -12,6 +12,7 @@ public static partial class Physics
     internal static void Register(BoxCollider c)
     {
         c.order = nextOrder++;
+        boxesChanged++;
         colliders.Add(c);
         grid.Add(c);
         (c.node.ownBoxes ??= new List<BoxCollider>(1)).Add(c);
@@ -21,6 +22,7 @@ public static partial class Physics
     internal static void Unregister(BoxCollider c)
     {
         if (!colliders.Remove(c)) return;
+        boxesChanged++;
         grid.Remove(c);
         c.node.ownBoxes?.Remove(c);
         c.node.CountBoxes(-1);
@@ -66,6 +68,22 @@ public static partial class Physics
     /// <summary>Each live box on the node and, <paramref name="down"/>, below it, by the lists the nodes keep of their boxes and of the children with boxes.</summary>
     static void EachBox<T>(Node n, bool down, ref T visit) where T : struct, IBoxVisit
     {
+        // a unit moved: its one box, found once, not by the lists down to it every step
+        if (down && n.boxesBelow == 1)
+        {
+            var sole = SoleBox(n);
+            if (sole != null)
+            {
+                if (!sole.destroyed) visit.Visit(sole);
+                return;
+            }
+        }
+        EachListedBox(n, down, ref visit);
+    }
+
+    /// <summary>Each live box on the node and, <paramref name="down"/>, below it, by the lists alone.</summary>
+    static void EachListedBox<T>(Node n, bool down, ref T visit) where T : struct, IBoxVisit
+    {
         var own = n.ownBoxes;
         if (own != null)
             for (int i = 0; i < own.Count; i++)
@@ -75,8 +93,30 @@ public static partial class Physics
         for (int i = 0; i < below.Count; i++)
         {
             var child = below[i];
-            if (child.boxesBelow > 0 && !child.destroyed && child.parent == n) EachBox(child, true, ref visit);
+            if (child.boxesBelow > 0 && !child.destroyed && child.parent == n) EachListedBox(child, true, ref visit);
         }
+    }
+
+    // bumped whenever a box comes or goes: what a node remembers of the one box below it stands until then
+    static int boxesChanged;
+
+    struct Collecting : IBoxVisit
+    {
+        public BoxCollider first;
+        public int count;
+        public void Visit(BoxCollider c) { first ??= c; count++; }
+    }
+
+    /// <summary>The one live box on or below <paramref name="n"/>, remembered while no box came or went and no node changed parents; null when there is not exactly one.</summary>
+    static BoxCollider SoleBox(Node n)
+    {
+        if (n.soleBoxStamp == boxesChanged && n.soleBoxHierarchy == Node.hierarchyVersion) return n.soleBox;
+        var collect = new Collecting();
+        EachListedBox(n, true, ref collect);
+        n.soleBox = collect.count == 1 ? collect.first : null;
+        n.soleBoxStamp = boxesChanged;
+        n.soleBoxHierarchy = Node.hierarchyVersion;
+        return n.soleBox;
     }
 
     /// <summary>The live colliders in the order they were made (the order queries report ties in).</summary>
