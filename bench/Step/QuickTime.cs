@@ -31,7 +31,7 @@ public sealed class QuickStep : StepBattle
         var sorted = (double[])times.Clone();
         Array.Sort(sorted);
         double median = sorted[steps / 2];
-        Console.WriteLine($"{n} {army} {shape}: median {median:0.00} ms mean {times.Average():0.00} p99 {sorted[steps * 99 / 100]:0.00}");
+        Console.WriteLine($"{n} {army} {shape}: median {median:0.000} ms mean {times.Average():0.000} p99 {sorted[steps * 99 / 100]:0.000}");
         var cycle = Enumerable.Range(0, 10).Select(k => times.Where((_, i) => i % 10 == k).DefaultIfEmpty(0).Average());
         Console.WriteLine("mean by step of the search cycle: " + string.Join(" ", cycle.Select(t => t.ToString("0.00"))));
         var slow = Enumerable.Range(0, steps).Where(i => times[i] > 1.6 * median).Select(i => $"{i}:{times[i]:0.00}{(collected[i] ? "gc" : "")}");
