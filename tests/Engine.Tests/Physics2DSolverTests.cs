@@ -124,23 +124,35 @@ public sealed class Physics2DSolverTests : EngineTest
         Assert.True(Vector2.Distance(At(far), At(farB)) > 0.9f);
     }
 
-    /// <summary>The same crowd, made in the same order, steps to the same places to the last bit.</summary>
-    [Fact]
-    public void TheSameCrowdStepsTheSameTwice()
+    /// <summary>
+    /// The same crowd, made in the same order, steps to the same places to the last bit; in a crowd
+    /// large enough for the passes to read ahead too, where every unit's box is filed where it stands.
+    /// </summary>
+    [Theory]
+    [InlineData(60)]
+    [InlineData(640)]
+    public void TheSameCrowdStepsTheSameTwice(int count)
     {
-        static List<Vector2> Run(HeadlessHost host)
+        List<Vector2> Run(HeadlessHost host)
         {
             Still("block", new Vector2(3, 0), new Vector2(2, 2), 0.4f);
             var nodes = new List<Node>();
-            for (int i = 0; i < 60; i++)
+            var boxes = new List<BoxCollider>();
+            for (int i = 0; i < count; i++)
             {
                 var n = Body("u" + i, new Vector2(i % 8 * 0.7f - 6, i / 8 * 0.7f - 2), 0.3f + i % 3 * 0.05f);
+                var box = new Node("box").AddComponent<BoxCollider>();
+                box.size = new Vector3(0.1f, 0.1f, 1f);
+                box.node.SetParent(n, false);
+                boxes.Add(box);
                 n.GetComponent<Rigidbody2D>().mass = Rng.Range(0f, 200f);
                 if (i % 2 == 0) Walk(n, new Vector2(0.05f, 0.01f * (i % 5 - 2)));
                 else n.GetComponent<Rigidbody2D>().pushLimit = 1f;
                 nodes.Add(n);
             }
             host.Frames(150);
+            for (int i = 0; i < count; i++)
+                Assert.Contains(boxes[i], Physics.OverlapSphere(new Vector3(At(nodes[i]), 0f), 0.01f));
             return nodes.Select(At).ToList();
         }
         Rng.SetSeed(11);

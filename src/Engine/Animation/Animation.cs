@@ -180,6 +180,18 @@ public sealed class Animation : Behaviour
     {
         for (int i = 0; i < live.Count; i++)
         {
+            if (MemoryAhead.Pays(live.Count))
+            {
+                // the models a few places ahead, their clips' states and the nodes those move: in a large
+                // crowd each is a read from memory, and they can be under way while this one advances
+                if (i + 6 < live.Count) MemoryAhead.Fetch(live[i + 6], 2);
+                if (i + 4 < live.Count && live[i + 4].lastPlayed is { } state) MemoryAhead.Fetch(state, 2);
+                if (i + 2 < live.Count && live[i + 2].lastPlayed?.targets is { } nodes)
+                {
+                    MemoryAhead.Fetch(nodes);
+                    foreach (var n in nodes) MemoryAhead.Fetch(n, 2);
+                }
+            }
             var a = live[i];
             // one that plays nothing has nothing to advance
             if (a.playing == 0 || !a.isActiveAndEnabled) continue;

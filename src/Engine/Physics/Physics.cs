@@ -129,6 +129,16 @@ public static partial class Physics
         if (moved.Count == 0) return;
         for (int i = 0; i < moved.Count; i++)
         {
+            if (MemoryAhead.Pays(moved.Count))
+            {
+                // ask for the nodes and boxes a few places ahead while this one is filed: each is a read from memory in a large crowd
+                if (i + 6 < moved.Count) MemoryAhead.Fetch(moved[i + 6], 4);
+                if (i + 3 < moved.Count && moved[i + 3].soleBox is { } ahead)
+                {
+                    MemoryAhead.Fetch(ahead, 4);
+                    MemoryAhead.Fetch(ahead.node, 4);
+                }
+            }
             var n = moved[i];
             n.movedQueued = false;
             if (!n.destroyed) Refile(n);

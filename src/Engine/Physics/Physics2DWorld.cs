@@ -85,8 +85,10 @@ public static partial class Physics2D
     /// <summary>Brings the world up to the scene: what exists, where it is, what shape it has.</summary>
     internal static void Sync()
     {
-        foreach (var rb in bodies)
+        for (int i = 0; i < bodies.Count; i++)
         {
+            if (MemoryAhead.Pays(bodies.Count) && i + 6 < bodies.Count) { var ahead = bodies[i + 6]; MemoryAhead.Fetch(ahead, 2); MemoryAhead.Fetch(ahead.node, 2); }
+            var rb = bodies[i];
             rb.firstShape = null;
             rb.shapeCount = 0;
             bool want = rb.simulated && Live(rb);
@@ -102,7 +104,11 @@ public static partial class Physics2D
             }
             else if (Vector2.DistanceSquared(p, rb.syncedPosition) > Tolerance * Tolerance) Teleport(rb, p);
         }
-        foreach (var c in shapes) SyncShape(c);
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            if (MemoryAhead.Pays(bodies.Count) && i + 6 < shapes.Count) { var ahead = shapes[i + 6]; MemoryAhead.Fetch(ahead, 2); MemoryAhead.Fetch(ahead.node, 2); }
+            SyncShape(shapes[i]);
+        }
         if (stillChanged) FileStill();
     }
 
@@ -183,8 +189,10 @@ public static partial class Physics2D
         Sync();
         SeparateCoincident();
         float dt = Time.fixedDeltaTime;
-        foreach (var rb in bodies)
+        for (int i = 0; i < bodies.Count; i++)
         {
+            if (MemoryAhead.Pays(bodies.Count) && i + 6 < bodies.Count) MemoryAhead.Fetch(bodies[i + 6], 2);
+            var rb = bodies[i];
             rb.steered = rb.inWorld && rb.moveTarget != null;
             if (!rb.inWorld) { rb.moveTarget = null; continue; }
             if (rb.bodyType == RigidbodyType2D.Dynamic && gravity != Vector2.Zero && rb.gravityScale != 0)
@@ -199,8 +207,10 @@ public static partial class Physics2D
         }
         Solve(dt);
         HoldStanding();
-        foreach (var rb in bodies)
+        for (int i = 0; i < bodies.Count; i++)
         {
+            if (MemoryAhead.Pays(bodies.Count) && i + 6 < bodies.Count) { var ahead = bodies[i + 6]; MemoryAhead.Fetch(ahead, 2); MemoryAhead.Fetch(ahead.node, 2); }
+            var rb = bodies[i];
             if (!rb.inWorld) continue;
             if (rb.moveTarget != null)
             {
@@ -230,16 +240,20 @@ public static partial class Physics2D
     static void Solve(float dt)
     {
         world.BeginBodies(bodies.Count);
-        foreach (var rb in bodies)
+        for (int i = 0; i < bodies.Count; i++)
         {
+            if (MemoryAhead.Pays(bodies.Count) && i + 6 < bodies.Count) MemoryAhead.Fetch(bodies[i + 6], 2);
+            var rb = bodies[i];
             if (!rb.inWorld) { rb.slot = -1; continue; }
             var type = rb.bodyType;
             rb.slot = world.AddBody(rb, rb.bodyPosition, rb.bodyVelocity, type == RigidbodyType2D.Dynamic ? 1f / rb.mass : 0f, type != RigidbodyType2D.Static, rb.forgetPushes);
             rb.forgetPushes = false;
         }
         world.BeginMoving(shapes.Count);
-        foreach (var c in shapes)
+        for (int i = 0; i < shapes.Count; i++)
         {
+            if (MemoryAhead.Pays(bodies.Count) && i + 6 < shapes.Count) { var ahead = shapes[i + 6]; MemoryAhead.Fetch(ahead, 2); MemoryAhead.Fetch(ahead.owner); }
+            var c = shapes[i];
             if (!c.present || c.still) continue;
             var owner = c.owner;
             world.AddMoving(new Proxy
@@ -254,8 +268,10 @@ public static partial class Physics2D
             });
         }
         world.Step(dt, VelocityPasses, PositionPasses, ignoredLayers);
-        foreach (var rb in bodies)
+        for (int i = 0; i < bodies.Count; i++)
         {
+            if (MemoryAhead.Pays(bodies.Count) && i + 6 < bodies.Count) MemoryAhead.Fetch(bodies[i + 6], 2);
+            var rb = bodies[i];
             if (rb.slot < 0) continue;
             rb.bodyPosition = world.position[rb.slot];
             rb.bodyVelocity = world.velocity[rb.slot];

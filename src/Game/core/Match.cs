@@ -59,6 +59,12 @@ public class Match : Behaviour
         for (int i = 0; i < n; i++) snapshotSerial[i] = snapshot[i].activationSerial;
         for (int i = n - 1; i >= 0; i--)
         {
+            if (MemoryAhead.Pays(n))
+            {
+                // the entities and orders a few places on, read from memory while this one steps
+                if (i >= 6) MemoryAhead.Fetch(snapshot[i - 6], 3);
+                if (i >= 3 && snapshot[i - 3].order is { } ahead) MemoryAhead.Fetch(ahead, 2);
+            }
             var d = snapshot[i];
             snapshot[i] = null;
             if (!d.Alive())
