@@ -141,6 +141,21 @@ public sealed class LifecycleTests : EngineTest
         Assert.Equal(new[] { "real", "game", "delayed" }, log);
     }
 
+    /// <summary>One wait yielded by two routines, one starting later, and again in a loop: each waits its own length from its own yield.</summary>
+    [Fact]
+    public void AWaitYieldedByManyRoutinesTimesEachOnItsOwn()
+    {
+        var tenth = Wait.Seconds(0.1f);
+        var log = new List<(string, int)>();
+        var p = new Node("n").AddComponent<Probe>();
+        IEnumerator Loop(string name) { for (int i = 0; i < 2; i++) { yield return tenth; log.Add((name, Time.frameCount)); } }
+        p.StartRoutine(Loop("first"));
+        host.Frames(2);
+        p.StartRoutine(Loop("second"));
+        host.Frames(12);
+        Assert.Equal(new[] { ("first", 6), ("second", 8), ("first", 12), ("second", 14) }, log);
+    }
+
     [Fact]
     public void RoutinesAndDelayedCallsDieWithTheirNodeAndRoutinesWithDeactivation()
     {

@@ -5,7 +5,7 @@ namespace Outpost.Engine;
 /// <summary>What a staged routine may yield. Yielding null waits for the next frame.</summary>
 public abstract class Wait
 {
-    /// <summary>Waits the given seconds of game time (frozen while the time scale is 0).</summary>
+    /// <summary>Waits the given seconds of game time (frozen while the time scale is 0). A wait holds only its length: one may be yielded again and again, by any routine.</summary>
     public static Wait Seconds(float s) => new WaitGameSeconds(s);
     /// <summary>Waits the given real seconds, whatever the time scale.</summary>
     public static Wait RealSeconds(float s) => new WaitRealSeconds(s);

@@ -159,12 +159,15 @@ public partial class FogOfWar : Behaviour
 
     public static void RevealUnit(int m, int n) => visibilityTemp[m, n] = true;
 
+    // one wait for every round: a new one each fifth of a second was the only garbage of a quiet game
+    static readonly Wait UpdateWait = Wait.Seconds(UpdatePeriod);
+
     IEnumerator UpdateRoutine()
     {
         while (true)
         {
             UpdatePass();
-            yield return Wait.Seconds(UpdatePeriod);
+            yield return UpdateWait;
         }
     }
 

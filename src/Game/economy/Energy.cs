@@ -35,11 +35,14 @@ public class Energy : Behaviour
         if (!barHidden) data.StateBar(bar, v);
     }
 
+    // a wait holds only its length: every refill of every unit yields this one
+    static readonly Wait RefillWait = Wait.Seconds(RefillPeriod);
+
     public IEnumerator Restore()
     {
         while (true)
         {
-            yield return Wait.Seconds(RefillPeriod);
+            yield return RefillWait;
             value = Math.Min(Maximum, value + RefillAmount);
             Bar();
             if (data.Alive()) data.contender.CapabilityUpdateIfVisible(data);
