@@ -20,6 +20,19 @@ public static class MemoryAhead
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool Pays(int count) => count >= Crowd;
 
+    /// <summary>
+    /// In a pass over a list of components as large as a crowd, asks for the one a few places after
+    /// <paramref name="i"/> and for its node.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void Ahead<T>(List<T> list, int i) where T : Component
+    {
+        if (list.Count < Crowd || i + 6 >= list.Count) return;
+        var ahead = list[i + 6];
+        Fetch(ahead, 2);
+        Fetch(ahead.node, 2);
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static unsafe void Fetch(object o)
     {

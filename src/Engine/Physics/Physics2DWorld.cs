@@ -87,7 +87,7 @@ public static partial class Physics2D
     {
         for (int i = 0; i < bodies.Count; i++)
         {
-            if (MemoryAhead.Pays(bodies.Count) && i + 6 < bodies.Count) { var ahead = bodies[i + 6]; MemoryAhead.Fetch(ahead, 2); MemoryAhead.Fetch(ahead.node, 2); }
+            MemoryAhead.Ahead(bodies, i);
             var rb = bodies[i];
             rb.firstShape = null;
             rb.shapeCount = 0;
@@ -106,7 +106,7 @@ public static partial class Physics2D
         }
         for (int i = 0; i < shapes.Count; i++)
         {
-            if (MemoryAhead.Pays(bodies.Count) && i + 6 < shapes.Count) { var ahead = shapes[i + 6]; MemoryAhead.Fetch(ahead, 2); MemoryAhead.Fetch(ahead.node, 2); }
+            MemoryAhead.Ahead(shapes, i);
             SyncShape(shapes[i]);
         }
         if (stillChanged) FileStill();
@@ -191,7 +191,7 @@ public static partial class Physics2D
         float dt = Time.fixedDeltaTime;
         for (int i = 0; i < bodies.Count; i++)
         {
-            if (MemoryAhead.Pays(bodies.Count) && i + 6 < bodies.Count) MemoryAhead.Fetch(bodies[i + 6], 2);
+            MemoryAhead.Ahead(bodies, i);
             var rb = bodies[i];
             rb.steered = rb.inWorld && rb.moveTarget != null;
             if (!rb.inWorld) { rb.moveTarget = null; continue; }
@@ -209,7 +209,7 @@ public static partial class Physics2D
         HoldStanding();
         for (int i = 0; i < bodies.Count; i++)
         {
-            if (MemoryAhead.Pays(bodies.Count) && i + 6 < bodies.Count) { var ahead = bodies[i + 6]; MemoryAhead.Fetch(ahead, 2); MemoryAhead.Fetch(ahead.node, 2); }
+            MemoryAhead.Ahead(bodies, i);
             var rb = bodies[i];
             if (!rb.inWorld) continue;
             if (rb.moveTarget != null)
@@ -242,7 +242,7 @@ public static partial class Physics2D
         world.BeginBodies(bodies.Count);
         for (int i = 0; i < bodies.Count; i++)
         {
-            if (MemoryAhead.Pays(bodies.Count) && i + 6 < bodies.Count) MemoryAhead.Fetch(bodies[i + 6], 2);
+            MemoryAhead.Ahead(bodies, i);
             var rb = bodies[i];
             if (!rb.inWorld) { rb.slot = -1; continue; }
             var type = rb.bodyType;
@@ -252,7 +252,7 @@ public static partial class Physics2D
         world.BeginMoving(shapes.Count);
         for (int i = 0; i < shapes.Count; i++)
         {
-            if (MemoryAhead.Pays(bodies.Count) && i + 6 < shapes.Count) { var ahead = shapes[i + 6]; MemoryAhead.Fetch(ahead, 2); MemoryAhead.Fetch(ahead.owner); }
+            MemoryAhead.Ahead(shapes, i);
             var c = shapes[i];
             if (!c.present || c.still) continue;
             var owner = c.owner;
@@ -270,7 +270,7 @@ public static partial class Physics2D
         world.Step(dt, VelocityPasses, PositionPasses, ignoredLayers);
         for (int i = 0; i < bodies.Count; i++)
         {
-            if (MemoryAhead.Pays(bodies.Count) && i + 6 < bodies.Count) MemoryAhead.Fetch(bodies[i + 6], 2);
+            MemoryAhead.Ahead(bodies, i);
             var rb = bodies[i];
             if (rb.slot < 0) continue;
             rb.bodyPosition = world.position[rb.slot];
