@@ -41,7 +41,9 @@ public partial class Data : Behaviour
     /// <summary>What the world's sounds made of the entity (see <see cref="GameSounds"/>): the watch that knows it, and the look it was last seen in.</summary>
     internal int soundKnownBy, soundSeen;
 
-    bool alarmBlock;
+    // the game time until which a hit raises no alarm: a time kept, not a delayed call, which made garbage at every alarm
+    double alarmBlockedUntil = double.NegativeInfinity;
+    bool alarmBlock => Time.timeAsDouble < alarmBlockedUntil - 1e-9;
     bool attackSearch;
     bool idle;
     bool orderBlock;
@@ -224,13 +226,12 @@ public partial class Data : Behaviour
         Main.UnitAlarm(contender, Extension.ToVector2(Position()), Extension.ToVector2(source.Position()), 15f);
     }
 
-    public void AlarmBlock()
-    {
-        alarmBlock = true;
-        Invoke(AlarmUnblock, 10f);
-    }
+    public void AlarmBlock() => alarmBlockedUntil = Time.timeAsDouble + AlarmMute;
 
-    public void AlarmUnblock() => alarmBlock = false;
+    public void AlarmUnblock() => alarmBlockedUntil = double.NegativeInfinity;
+
+    /// <summary>Seconds after an alarm in which the entity's hits raise no other.</summary>
+    const float AlarmMute = 10f;
 
     // ---- health ----
 
