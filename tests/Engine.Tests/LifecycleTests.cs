@@ -196,9 +196,33 @@ public sealed class LifecycleTests : EngineTest
         Assert.True(b.unblocked);
     }
 
+    [Fact]
+    public void ADelayedCallThatEndedLeavesItsOwnerWhenAnotherOneTakesItsPlace()
+    {
+        // ended calls are kept for the next: one that ran, and one cancelled, each taken again by another owner
+        var a = new Node("a").AddComponent<Alarm>();
+        var b = new Node("b").AddComponent<Alarm>();
+        a.Invoke(a.AlarmUnblock, 0.1f);
+        host.RunSeconds(0.2f);
+        Assert.Equal(1, a.calls);
+        b.Invoke(b.AlarmUnblock, 1f);
+        Assert.False(a.IsInvoking("AlarmUnblock"));
+        a.CancelInvoke("AlarmUnblock");
+        Assert.True(b.IsInvoking("AlarmUnblock"));
+        b.CancelInvoke("AlarmUnblock");
+        host.Frame();
+        a.Invoke(a.AlarmUnblock, 0.5f);
+        Assert.False(b.IsInvoking("AlarmUnblock"));
+        b.CancelInvoke();
+        host.RunSeconds(1.2f);
+        Assert.Equal((2, 0), (a.calls, b.calls));
+        Assert.Equal(0, Runtime.InvocationCount);
+    }
+
     sealed class Alarm : Behaviour
     {
         public bool unblocked;
-        public void AlarmUnblock() => unblocked = true;
+        public int calls;
+        public void AlarmUnblock() { unblocked = true; calls++; }
     }
 }

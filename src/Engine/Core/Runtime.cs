@@ -357,9 +357,14 @@ public static class Runtime
         finally { sceneContext.Pop(); }
     }
 
+    // delayed calls that ran or were cancelled and left both lists, kept for the next ones: an
+    // entity's alarm schedules one at every hit of an idle unit, which would be garbage in a battle
+    static readonly Stack<Invocation> spareInvocations = new();
+
     internal static void Invoke(Behaviour owner, string name, Action action, float delay, float repeat)
     {
-        var i = new Invocation { owner = owner, name = name, action = action, due = Time.timeAsDouble + delay, repeat = repeat };
+        var i = spareInvocations.Count > 0 ? spareInvocations.Pop() : new Invocation();
+        i.owner = owner; i.name = name; i.action = action; i.due = Time.timeAsDouble + delay; i.repeat = repeat; i.cancelled = false;
         invocations.Add(i);
         (owner.invocations ??= new List<Invocation>()).Add(i);
     }
@@ -488,6 +493,9 @@ public static class Runtime
     static bool ForgetInvocation(Invocation i)
     {
         i.owner.invocations?.Remove(i);
+        // in neither list now: nothing else holds it
+        i.owner = null; i.action = null; i.name = null;
+        spareInvocations.Push(i);
         return true;
     }
 

@@ -41,9 +41,7 @@ public partial class Data : Behaviour
     /// <summary>What the world's sounds made of the entity (see <see cref="GameSounds"/>): the watch that knows it, and the look it was last seen in.</summary>
     internal int soundKnownBy, soundSeen;
 
-    // the game time until which a hit raises no alarm: a time kept, not a delayed call, which made garbage at every alarm
-    double alarmBlockedUntil = double.NegativeInfinity;
-    bool alarmBlock => Time.timeAsDouble < alarmBlockedUntil - 1e-9;
+    bool alarmBlock;
     bool attackSearch;
     bool idle;
     bool orderBlock;
@@ -226,12 +224,18 @@ public partial class Data : Behaviour
         Main.UnitAlarm(contender, Extension.ToVector2(Position()), Extension.ToVector2(source.Position()), 15f);
     }
 
-    public void AlarmBlock() => alarmBlockedUntil = Time.timeAsDouble + AlarmMute;
+    public void AlarmBlock()
+    {
+        alarmBlock = true;
+        // the delayed call's delegate is kept (a new one at every alarm was garbage); a copy of
+        // another entity carries the original's, which is made anew for this one
+        if (alarmUnblock?.Target != this) alarmUnblock = AlarmUnblock;
+        Invoke(alarmUnblock, 10f);
+    }
 
-    public void AlarmUnblock() => alarmBlockedUntil = double.NegativeInfinity;
+    Action alarmUnblock;
 
-    /// <summary>Seconds after an alarm in which the entity's hits raise no other.</summary>
-    const float AlarmMute = 10f;
+    public void AlarmUnblock() => alarmBlock = false;
 
     // ---- health ----
 

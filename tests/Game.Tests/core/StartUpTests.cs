@@ -195,13 +195,13 @@ public class StartUpTests
         var oldMap = Library.map;
         var oldControl = Library.control;
         var soldier = w.Spawn(w.marine, w.Player, 3, 3);
-        soldier.Health(w.Enemy.armyUnit[0], -1f); // an alarm muted for a while
+        soldier.Health(w.Enemy.armyUnit[0], -1f); // a pending "AlarmUnblock"
         var walker = w.Spawn(w.marine, w.Player, 4, 4);
-        walker.OrderBlock(new ProbeOrder(walker, activates: true), 5f); // a pending "OrderBlockEndAuto"
+        walker.OrderBlock(new ProbeOrder(walker, activates: true), 5f); // and a pending "OrderBlockEndAuto"
         var dying = w.Enemy.armyUnit[0];
         dying.Health(null, -100f);
-        Assert.True(soldier.IsAlarmBlocked);
-        Assert.Equal(1, Runtime.InvocationCount);
+        int invocations = Runtime.InvocationCount;
+        Assert.Equal(2, invocations);
 
         GameMaster.MapReload();
         w.Steps(1);
