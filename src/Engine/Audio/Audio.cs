@@ -110,7 +110,6 @@ public sealed class AudioSource : Behaviour
     {
         for (int i = 0; i < sounding.Count; i++)
         {
-            MemoryAhead.Ahead(sounding, i);
             var s = sounding[i];
             if (s.playing && !s.destroyed)
             {

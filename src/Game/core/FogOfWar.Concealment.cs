@@ -21,14 +21,7 @@ public partial class FogOfWar
         foreach (var c in Info.contenders)
         {
             if (!c.Alive() || Info.SameTeam(player, c)) continue;
-            var units = c.armyUnit;
-            for (int i = 0; i < units.Count; i++)
-            {
-                // a unit's veil is read with the unit: ask for both a few places ahead in a crowd
-                if (MemoryAhead.Pays(units.Count) && i + 6 < units.Count) MemoryAhead.Fetch(units[i + 6].bodyVeil);
-                MemoryAhead.Ahead(units, i);
-                Conceal(units[i], body: true);
-            }
+            foreach (var d in c.armyUnit) Conceal(d, body: true);
             foreach (var d in c.armyBuilding) Conceal(d, body: false);
         }
         EffectPool.ConcealPass();

@@ -89,12 +89,6 @@ public class Match : Behaviour
         aggressors.CopyTo(searchSnapshot);
         for (int i = n - 1; i >= 0; i--)
         {
-            // the searchers a few places on, and their nodes, read from memory while this one searches
-            if (MemoryAhead.Pays(n))
-            {
-                if (i >= 6) MemoryAhead.Fetch(searchSnapshot[i - 6], 3);
-                if (i >= 3) MemoryAhead.Fetch(searchSnapshot[i - 3].node, 2);
-            }
             var d = searchSnapshot[i];
             searchSnapshot[i] = null;
             if (!d.Alive())

@@ -114,12 +114,7 @@ public sealed class GameSounds : Behaviour
         {
             if (!c.Alive()) continue;
             bool player = c.ID == 0;
-            var units = c.armyUnit;
-            for (int i = 0; i < units.Count; i++)
-            {
-                MemoryAhead.Ahead(units, i);
-                Watch(units[i], player, fresh, isBuilding: false);
-            }
+            foreach (var d in c.armyUnit) Watch(d, player, fresh, isBuilding: false);
             foreach (var d in c.armyBuilding) Watch(d, player, fresh, isBuilding: true);
         }
         // the gone and the dying leave the known: only when some known one was not seen in this look
