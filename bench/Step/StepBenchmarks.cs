@@ -137,3 +137,12 @@ public class StepSpreadBenchmarks : StepBattle
     [Benchmark]
     public void SingleStep() => world.host.Frame();
 }
+
+/// <summary>
+/// The same mean step on the long front (blocks eight deep whose front grows with the battle): the
+/// same fight at the same density at every size, where the square blocks get denser as they grow.
+/// </summary>
+public class FrontStepBenchmarks : StepBenchmarks
+{
+    public FrontStepBenchmarks() => shape = "Front";
+}
