@@ -64,8 +64,7 @@ public abstract class StepBattle
             beasts[i].OrderAttack(humans[side - 1 - i]);
         }
         world.host.RunSeconds(10f);
-        int fighting = 0;
-        foreach (var d in Library.match.activeDatas) if (d.IsAttacking() || d.order is OrderFollow) fighting++;
+        int fighting = Fighting();
         // in the largest battles a unit or two pushed through the other side's ranks may have given up its target
         if (fighting < entities * 0.99f)
             throw new InvalidOperationException($"the battle is not in full swing: {Library.match.activeDatas.Count} active, {fighting} fighting of {entities}");
@@ -73,6 +72,14 @@ public abstract class StepBattle
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
+    }
+
+    /// <summary>How many entities attack or chase a target now.</summary>
+    protected static int Fighting()
+    {
+        int fighting = 0;
+        foreach (var d in Library.match.activeDatas) if (d.IsAttacking() || d.order is OrderFollow) fighting++;
+        return fighting;
     }
 
     /// <summary>

@@ -1,5 +1,3 @@
-using Outpost.Game;
-
 namespace Outpost.Bench.Step;
 
 /// <summary>
@@ -20,8 +18,6 @@ public sealed class StretchBytes : StepBattle
         for (int i = 0; i < steps; i++) q.world.host.Frame();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         // a stretch where the fight has died down allocates nothing for want of fighting: say how many still fight
-        int fighting = 0;
-        foreach (var d in Library.match.activeDatas) if (d.IsAttacking() || d.order is OrderFollow) fighting++;
-        Console.WriteLine($"{n} {army}: steps {skip}-{skip + steps} after set-up allocated {bytes} B, {(double)bytes / steps:0.00} B a step; {fighting} fighting at its end");
+        Console.WriteLine($"{n} {army}: steps {skip}-{skip + steps} after set-up allocated {bytes} B, {(double)bytes / steps:0.00} B a step; {Fighting()} fighting at its end");
     }
 }
