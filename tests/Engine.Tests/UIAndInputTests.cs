@@ -135,4 +135,61 @@ public sealed class UIAndInputTests : EngineTest
         Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 2_000_000);
         Assert.Equal(3 * hour + 2 - 1000, input.Remaining);
     }
+
+    [Fact]
+    public void The_canvases_drawn_are_those_a_walk_down_the_loaded_scenes_meets_in_its_order_whatever_order_they_were_made_in()
+    {
+        for (int seed = 0; seed < 60; seed++)
+        {
+            Runtime.Reset();
+            Rng.SetSeed(seed);
+            var nodes = new List<Node>();
+            for (int i = 0; i < 24; i++)
+            {
+                var n = new Node("n" + i);
+                if (nodes.Count > 0 && Rng.Range(0, 3) > 0) n.SetParent(nodes[Rng.Range(0, nodes.Count)]);
+                nodes.Add(n);
+            }
+            // a few orders only, so ties are settled by the walk; now and then two canvases on one node
+            for (int i = 0; i < 9; i++) nodes[Rng.Range(0, nodes.Count)].AddComponent<Canvas>().sortingOrder = Rng.Range(0, 3);
+            // moved after the canvases were made, so the order they were made in is not the walk's
+            for (int i = 0; i < 8; i++)
+            {
+                var n = nodes[Rng.Range(0, nodes.Count)];
+                var p = Rng.Range(0, 4) == 0 ? null : nodes[Rng.Range(0, nodes.Count)];
+                try { n.SetParent(p); } catch (InvalidOperationException) { }
+            }
+            for (int i = 0; i < 3; i++) nodes[Rng.Range(0, nodes.Count)].SetActive(false);
+            // a second loaded scene, and a canvas removed
+            foreach (var n in nodes)
+                if (n.Parent == null && Rng.Range(0, 3) == 0) SceneManager.DontDestroyOnLoad(n);
+            var gone = nodes[Rng.Range(0, nodes.Count)].GetComponent<Canvas>();
+            if (gone != null) Node.DestroyImmediate(gone);
+            // a template's canvas is drawn only once its node is in a scene
+            var template = Node.CreateTemplate("template");
+            template.AddComponent<Canvas>();
+            var carried = Node.CreateTemplate("carried");
+            carried.AddComponent<Canvas>().sortingOrder = 1;
+            carried.SetParent(nodes[Rng.Range(0, nodes.Count)]);
+
+            var drawn = new List<Canvas>();
+            UIEvents.DrawnCanvases(drawn);
+            Assert.Equal(WalkedCanvases(), drawn);
+        }
+    }
+
+    // the plain way: down every tree of every loaded scene, stopping at a canvas or an inactive node
+    static List<Canvas> WalkedCanvases()
+    {
+        var found = new List<Canvas>();
+        void Find(Node n)
+        {
+            if (!n.ActiveSelf) return;
+            if (n.GetComponent<Canvas>() is { } c) { found.Add(c); return; }
+            foreach (var child in n.Children) Find(child);
+        }
+        foreach (var scene in SceneManager.LoadedScenes)
+            foreach (var root in scene.RootNodes) Find(root);
+        return found.OrderBy(c => c.sortingOrder).ToList();
+    }
 }

@@ -68,6 +68,8 @@ public sealed class WindowClockAndChangesTests : EngineTest
         var changes = new ScreenChanges();
         Assert.True(changes.NeedsDrawing(10.0));
         host.Frame();
+        // the scene's nodes were put in place, a move: the first look after it draws once more
+        Assert.True(changes.NeedsDrawing(10.0));
         Assert.False(changes.NeedsDrawing(10.5));
 
         ulong own = 0;
@@ -99,9 +101,32 @@ public sealed class WindowClockAndChangesTests : EngineTest
         act();
         host.Frame();
         Assert.True(changes.NeedsDrawing(10.6, own));
+        // a move is drawn without the fingerprint, so the still look after it draws once more
+        bool move = change is "node moved" or "node turned" or "node scaled";
+        Assert.Equal(move, changes.NeedsDrawing(10.6, own));
         Assert.False(changes.NeedsDrawing(10.7, own));
         // a still picture is drawn again once a second all the same
         Assert.False(changes.NeedsDrawing(11.5, own));
         Assert.True(changes.NeedsDrawing(11.6, own));
+    }
+
+    [Fact]
+    public void A_node_moved_away_and_back_is_drawn_where_it_stands_when_the_moving_stops()
+    {
+        var unit = new Node("unit");
+        unit.AddComponent<MeshRenderer>().material = new Material("Blue", Color.Blue);
+        host.Frame();
+        var changes = new ScreenChanges();
+        Assert.True(changes.NeedsDrawing(1.0));
+        Assert.True(changes.NeedsDrawing(1.0));
+        Assert.False(changes.NeedsDrawing(1.1));
+
+        unit.localPosition = new Vector3(1, 0, 0);
+        Assert.True(changes.NeedsDrawing(1.2));
+        unit.localPosition = Vector3.Zero;
+        Assert.True(changes.NeedsDrawing(1.3));
+        // the screen shows it away; the scene is as it was at the last fingerprint, which must not count
+        Assert.True(changes.NeedsDrawing(1.4));
+        Assert.False(changes.NeedsDrawing(1.5));
     }
 }

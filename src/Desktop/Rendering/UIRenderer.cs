@@ -22,20 +22,8 @@ sealed class UIRenderer(GameFont font, TextureCache textures)
 
     public void Draw()
     {
-        canvases.Clear();
-        foreach (var scene in SceneManager.LoadedScenes)
-            foreach (var root in scene.RootNodes) FindCanvases(root);
-        // stable, so canvases of equal order keep the scenes' order
-        foreach (var canvas in canvases.OrderBy(c => c.sortingOrder).ToList()) DrawTree(canvas.node, true);
-    }
-
-    void FindCanvases(Node node)
-    {
-        if (!node.ActiveSelf) return;
-        if (node.GetComponent<Canvas>() is { } c) { canvases.Add(c); return; }
-        // by index: a foreach over the node's lists would make an enumerator of each, every node every frame
-        var children = node.Children;
-        for (int i = 0; i < children.Count; i++) FindCanvases(children[i]);
+        UIEvents.DrawnCanvases(canvases);
+        for (int i = 0; i < canvases.Count; i++) DrawTree(canvases[i].node, true);
     }
 
     void DrawTree(Node node, bool isCanvas)

@@ -247,9 +247,13 @@ public sealed class Node : EngineObject
     static bool SameBits(Quaternion a, Quaternion b) =>
         SameBits(new Vector3(a.X, a.Y, a.Z), new Vector3(b.X, b.Y, b.Z)) && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
+    /// <summary>Counts changes of any node's local place, turn or scale, so a window knows its picture may differ without looking at every node.</summary>
+    internal static long transformChanges;
+
     void TransformChanged()
     {
         localVersion++;
+        transformChanges++;
         if (movedQueued || boxesBelow == 0) return;
         movedQueued = true;
         moved.Add(this);

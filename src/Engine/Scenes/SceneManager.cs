@@ -19,6 +19,9 @@ public static class SceneManager
     public static Scene activeScene { get; private set; }
     public static IReadOnlyList<Scene> LoadedScenes => loadedScenes;
 
+    /// <summary>The scene's place among the loaded ones, -1 when it is not loaded.</summary>
+    internal static int IndexOfLoaded(Scene scene) => loadedScenes.IndexOf(scene);
+
     /// <summary>Raised after a scene is built and its creation hooks ran.</summary>
     public static event Action<Scene> SceneLoaded;
 

@@ -68,6 +68,61 @@ public static class UIEvents
     public static Vector2 PointerPosition => Input.touchCount > 0 ? Input.GetTouch(0).position : Input.pointerPosition;
 
     static readonly List<Canvas> sortedScratch = new();
+    static readonly List<Node> pathA = new(), pathB = new();
+
+    /// <summary>
+    /// Fills <paramref name="result"/> with the canvases a renderer draws, lowest order first: the
+    /// top-level canvases of the loaded scenes (the first canvas on its node, none above it, every
+    /// node on the way active), equal orders as a walk down the scenes' trees meets them. Found
+    /// from the canvases made rather than by that walk, which would visit every node of a battle
+    /// every frame.
+    /// </summary>
+    public static void DrawnCanvases(List<Canvas> result)
+    {
+        result.Clear();
+        foreach (var c in canvases)
+        {
+            if (!Drawn(c)) continue;
+            int at = result.Count;
+            while (at > 0 && (c.sortingOrder < result[at - 1].sortingOrder
+                || (c.sortingOrder == result[at - 1].sortingOrder && TreeBefore(c.node, result[at - 1].node)))) at--;
+            result.Insert(at, c);
+        }
+    }
+
+    static bool Drawn(Canvas c)
+    {
+        var n = c.node;
+        if (n == null || n.GetComponent<Canvas>() != c || !n.activeSelf) return false;
+        for (var p = n.parent; p != null; p = p.parent)
+        {
+            if (!p.activeSelf || p.GetComponent<Canvas>() != null) return false;
+            n = p;
+        }
+        return n.scene is { } scene && SceneManager.IndexOfLoaded(scene) >= 0 && scene.roots.Contains(n);
+    }
+
+    /// <summary>Whether a walk of the loaded scenes, roots in order, children in order, meets <paramref name="a"/> before <paramref name="b"/> (neither above the other).</summary>
+    static bool TreeBefore(Node a, Node b)
+    {
+        PathFromRoot(a, pathA);
+        PathFromRoot(b, pathB);
+        var (rootA, rootB) = (pathA[0], pathB[0]);
+        if (rootA.scene != rootB.scene) return SceneManager.IndexOfLoaded(rootA.scene) < SceneManager.IndexOfLoaded(rootB.scene);
+        if (rootA != rootB) return rootA.scene.roots.IndexOf(rootA) < rootA.scene.roots.IndexOf(rootB);
+        int i = 1;
+        while (i < pathA.Count && i < pathB.Count && pathA[i] == pathB[i]) i++;
+        if (i >= pathA.Count || i >= pathB.Count) return false;
+        var siblings = pathA[i - 1].children;
+        return siblings.IndexOf(pathA[i]) < siblings.IndexOf(pathB[i]);
+    }
+
+    static void PathFromRoot(Node n, List<Node> path)
+    {
+        path.Clear();
+        for (; n != null; n = n.parent) path.Add(n);
+        path.Reverse();
+    }
 
     /// <summary>The top-level canvases, lowest order first; the list is reused, so use it before the next call.</summary>
     static List<Canvas> SortedCanvases()
@@ -75,7 +130,7 @@ public static class UIEvents
         var list = sortedScratch;
         list.Clear();
         foreach (var c in canvases)
-            if (c.Alive() && c.node.Alive() && c.node.activeInHierarchy && c.node.GetComponentInParent<Canvas>() == c
+            if (c.Alive() && c.node.Alive() && !c.node.isTemplate && c.node.activeInHierarchy && c.node.GetComponentInParent<Canvas>() == c
                 && (c.node.Parent == null || c.node.Parent.GetComponentInParent<Canvas>() == null))
             {
                 // insertion keeps equal orders in the order the canvases were made (a stable sort)

@@ -14,7 +14,8 @@ public sealed class Canvas : Component
     /// <summary>Canvases with a higher order are drawn over and hit before lower ones.</summary>
     public int sortingOrder;
 
-    internal override void Attached() { if (!node.isTemplate) UIEvents.Register(this); }
+    // templates' too: a template's node may be moved into a scene later
+    internal override void Attached() => UIEvents.Register(this);
     internal override void Detach() => UIEvents.Unregister(this);
 
     public static float ScaleFactor => Screen.height / ReferenceResolution.Y;
