@@ -90,16 +90,20 @@ public static class UIEvents
         }
     }
 
-    static bool Drawn(Canvas c)
+    static bool Drawn(Canvas c) =>
+        TopLevel(c, out var root) && root.scene is { } scene && SceneManager.IndexOfLoaded(scene) >= 0 && scene.roots.Contains(root);
+
+    /// <summary>Whether the canvas is the first on its node, none stands above it and every node up to <paramref name="root"/> is active.</summary>
+    static bool TopLevel(Canvas c, out Node root)
     {
-        var n = c.node;
-        if (n == null || n.GetComponent<Canvas>() != c || !n.activeSelf) return false;
-        for (var p = n.parent; p != null; p = p.parent)
+        root = c.node;
+        if (root == null || root.GetComponent<Canvas>() != c || !root.activeSelf) return false;
+        for (var p = root.parent; p != null; p = p.parent)
         {
             if (!p.activeSelf || p.GetComponent<Canvas>() != null) return false;
-            n = p;
+            root = p;
         }
-        return n.scene is { } scene && SceneManager.IndexOfLoaded(scene) >= 0 && scene.roots.Contains(n);
+        return true;
     }
 
     /// <summary>Whether a walk of the loaded scenes, roots in order, children in order, meets <paramref name="a"/> before <paramref name="b"/> (neither above the other).</summary>
@@ -130,8 +134,7 @@ public static class UIEvents
         var list = sortedScratch;
         list.Clear();
         foreach (var c in canvases)
-            if (c.Alive() && c.node.Alive() && !c.node.isTemplate && c.node.activeInHierarchy && c.node.GetComponentInParent<Canvas>() == c
-                && (c.node.Parent == null || c.node.Parent.GetComponentInParent<Canvas>() == null))
+            if (c.Alive() && c.node.Alive() && !c.node.isTemplate && TopLevel(c, out _))
             {
                 // insertion keeps equal orders in the order the canvases were made (a stable sort)
                 int at = list.Count;
